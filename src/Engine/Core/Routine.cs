@@ -1,0 +1,35 @@
+using System.Collections;
+
+namespace Tumbleway.Engine;
+
+/// <summary>
+/// A running routine: a C# iterator advanced by the loop. Yield null (next frame), a number of
+/// seconds (<see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>),
+/// <see cref="WaitForEndOfFrame"/>, <see cref="WaitForFixedUpdate"/>, a condition,
+/// another iterator (run nested) or another <see cref="Routine"/> (wait for it).
+/// </summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Frames = new();
+    internal RoutineWait Wait;
+    internal double ResumeAt;
+    internal int ReadyFrame;
+    internal IYieldCondition? Condition;
+    internal Routine? Awaited;
+    internal RoutineScheduler Scheduler;
+
+    internal Routine(RoutineScheduler scheduler, SceneComponent? owner, IEnumerator body)
+    {
+        Scheduler = scheduler;
+        Owner = owner;
+        Frames.Push(body);
+    }
+
+    /// <summary>The component that started it; null for engine-owned routines.</summary>
+    public SceneComponent? Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    /// <summary>Stops the routine; it will not be advanced again. Stopping twice is harmless.</summary>
+    public void Stop() => Scheduler.Stop(this);
+}

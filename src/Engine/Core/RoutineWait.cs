@@ -1,0 +1,12 @@
+namespace Tumbleway.Engine;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    Seconds,
+    RealSeconds,
+    EndOfFrame,
+    FixedStep,
+    Condition,
+    OtherRoutine,
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+
+namespace Tumbleway.Engine;
+
+/// <summary>
+/// Base of every scene component. The engine calls, on the main thread:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the component first sits on an object active in the hierarchy
+/// (at once on AddComponent, or after a template or scene finished building);</item>
+/// <item><see cref="OnEnable"/> each time it becomes enabled on an active object (right after Awake the first time);</item>
+/// <item><see cref="Start"/> once, before its first physics step or frame update;</item>
+/// <item><see cref="FixedUpdate"/> each physics step, <see cref="Update"/> each frame, <see cref="LateUpdate"/> after every Update;</item>
+/// <item>trigger and collision callbacks after each physics step;</item>
+/// <item><see cref="OnDisable"/> when it is disabled or its object deactivated, and before <see cref="OnDestroy"/>.</item>
+/// </list>
+/// A component's own <see cref="Enabled"/> flag is separate from its object's active flag.
+/// Routines stop when the object is deactivated or destroyed, not when only the component is disabled.
+/// </summary>
+public abstract class SceneComponent : EngineObject
+{
+    private bool _enabled = true;
+    internal ComponentState State = ComponentState.Created;
+    internal bool IsInEnabledState;
+    internal bool StartQueued;
+    internal bool PendingDestroy;
+    internal readonly int[] RegistrySlots = [-1, -1, -1];
+    internal ComponentPhase Phases;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public override string Name
+    {
+        get => SceneObject.Name;
+        set => SceneObject.Name = value;
+    }
+
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>Whether this component takes part in updates. Toggling runs OnEnable/OnDisable when the object is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            SceneObject?.Runtime.Lifecycle.RefreshEnabledState(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsInEnabledState;
+
+    /// <summary>Runs once when the component comes to life (the "created" callback).</summary>
+    protected internal virtual void Awake() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void FixedUpdate() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void LateUpdate() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    // Lookups, as on the object.
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
+        => SceneObject.TryGetComponent(out component);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+        => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+        => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+        => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+
+    // Routines.
+
+    /// <summary>Starts a routine owned by this component. Its first step runs at once.</summary>
+    public Routine? StartRoutine(IEnumerator body) => SceneObject.Runtime.Routines.Start(this, body);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine this component started.</summary>
+    public void StopAllRoutines() => SceneObject.Runtime.Routines.StopAllOwnedBy(this);
+
+    internal EngineRuntime Runtime => SceneObject.Runtime;
+}

@@ -1,0 +1,7 @@
+namespace Tumbleway.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,10 @@
+namespace Tumbleway.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
