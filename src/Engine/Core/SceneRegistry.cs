@@ -75,7 +75,7 @@ internal sealed class SceneRegistry
     {
         if (mode == LoadSceneMode.Single)
             foreach (var s in _loaded.ToArray())
-                UnloadNow(s);
+                UnloadNow(s, replaceActive: false);
         var scene = new Scene(entry.Def.Name, entry.Index);
         _loaded.Add(scene);
         if (mode == LoadSceneMode.Single || _loaded.Count == 1)
@@ -102,7 +102,9 @@ internal sealed class SceneRegistry
         return op;
     }
 
-    public void UnloadNow(Scene scene)
+    public void UnloadNow(Scene scene) => UnloadNow(scene, replaceActive: true);
+
+    private void UnloadNow(Scene scene, bool replaceActive)
     {
         if (!scene.IsLoaded || ReferenceEquals(scene, Persistent))
             return;
@@ -110,7 +112,7 @@ internal sealed class SceneRegistry
             _runtime.Lifecycle.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
-        if (ReferenceEquals(Active, scene))
+        if (ReferenceEquals(Active, scene) && replaceActive)
             Active = _loaded.Count > 0 ? _loaded[0] : CreateEmptyActive();
         SceneUnloaded?.Invoke(scene);
     }
@@ -205,7 +207,7 @@ internal sealed class SceneRegistry
     public void Clear()
     {
         foreach (var s in _loaded.ToArray())
-            UnloadNow(s);
+            UnloadNow(s, replaceActive: false);
         foreach (var root in Persistent.Roots.ToArray())
             _runtime.Lifecycle.DestroyNow(root);
         _operations.Clear();

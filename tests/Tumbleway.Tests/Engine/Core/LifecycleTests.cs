@@ -13,9 +13,7 @@ public sealed class LifecycleTests : EngineTestBase
             obj.SetActive(false);
         if (parent is not null)
             obj.Transform.SetParent(parent, false);
-        var r = obj.AddComponent<Recorder>();
-        r.Log = _log;
-        return r;
+        return obj.AddComponentInstance(new Recorder { Log = _log });
     }
 
     private static Template TreeTemplate(List<string> log) => new("tree", () =>
@@ -115,11 +113,11 @@ public sealed class LifecycleTests : EngineTestBase
     {
         var killer = Make("Killer");
         var victim = Make("Victim");
-        Runtime.Step(Frame);
+        Runtime.Step(0.001f);
         _log.Clear();
 
         killer.OnUpdate = _ => SceneObject.Destroy(victim.SceneObject);
-        Runtime.Step(Frame);
+        Runtime.Step(0.001f);
 
         Assert.Equal(["Killer:Update", "Killer:LateUpdate", "Victim:OnDisable", "Victim:OnDestroy"], _log);
         Assert.True(victim.SceneObject == null);

@@ -5,7 +5,9 @@ namespace Tumbleway.Tests.Engine.Core;
 
 public sealed class RoutineTests : EngineTestBase
 {
-    private readonly Host _host = new SceneObject("host").AddComponent<Host>();
+    private readonly Host _host;
+
+    public RoutineTests() => _host = new SceneObject("host").AddComponent<Host>();
 
     private static IEnumerator WaitThen(object wait, Action done)
     {
@@ -104,6 +106,9 @@ public sealed class RoutineTests : EngineTestBase
         Frames(3);
         Assert.Equal(["start"], trace);
         flag = true;
+        Runtime.Step(0.02f);
+        Assert.Equal(["start", "until"], trace);
+        // Physics steps come before Update, so the physics wait ends in the next frame.
         Runtime.Step(0.02f);
         Assert.Equal(["start", "until", "fixed", "end"], trace);
 

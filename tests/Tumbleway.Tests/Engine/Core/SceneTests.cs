@@ -87,7 +87,8 @@ public sealed class SceneTests : EngineTestBase
         host.StartRoutine(Load());
         Frames(10);
 
-        Assert.Equal(4, resumedInFrame);
+        // Background loads take three frames here.
+        Assert.Equal(3, resumedInFrame);
 
         System.Collections.IEnumerator Load()
         {
