@@ -1,0 +1,21 @@
+using System.Text.Json.Serialization;
+
+namespace BrightmoorSDK.Module.Config;
+
+/// <summary>The mediation service's app keys and banner layout.</summary>
+public sealed class IronSourceSettings
+{
+    [Secret]
+    public string IronSourceIosAppKey { get; set; } = "";
+
+    [Secret]
+    public string IronSourceAndroidAppKey { get; set; } = "";
+
+    public BannerPosition BannerPosition { get; set; } = BannerPosition.Bottom;
+
+    public BannerSize BannerSize { get; set; } = BannerSize.Banner;
+
+    /// <summary>The asset's own <see cref="AdMobSettings"/>.</summary>
+    [JsonIgnore]
+    public AdMobSettings AdMobIronSourceSettings { get; internal set; } = new();
+}

@@ -1,0 +1,35 @@
+using System.Text.Json.Serialization;
+
+namespace BrightmoorSDK.Module.Config;
+
+/// <summary>The privacy window's template and the privacy-policy and terms addresses per platform.</summary>
+public sealed class PrivacyPolicySettings
+{
+    private bool _useAdMobConsentForm = true;
+
+    public static event Action<bool>? OnAdMobAvailabilityStatusChanged;
+
+    /// <summary>Name of the privacy window's template.</summary>
+    public string PrivacyPolicyTemplate { get; set; } = "";
+
+    public string IOSPrivacyPolicyLink { get; set; } = "";
+
+    public string IOSTermsLink { get; set; } = "";
+
+    public string AndroidPrivacyPolicyLink { get; set; } = "";
+
+    public string AndroidTermsLink { get; set; } = "";
+
+    /// <summary>Whether the consent-management client is bound.</summary>
+    public bool UseAdMobConsentForm
+    {
+        get => _useAdMobConsentForm;
+        set => SettingsField.Set(ref _useAdMobConsentForm, value, OnAdMobAvailabilityStatusChanged);
+    }
+
+    /// <summary>The asset's own <see cref="AdMobSettings"/>.</summary>
+    [JsonIgnore]
+    public AdMobSettings AdMobPrivacyPolicySettings { get; internal set; } = new();
+
+    internal static void ResetEvents() => OnAdMobAvailabilityStatusChanged = null;
+}

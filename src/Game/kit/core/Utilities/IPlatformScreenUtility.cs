@@ -1,0 +1,8 @@
+namespace BrightmoorSDK.Module.Utilities;
+
+public interface IPlatformScreenUtility
+{
+    Insets GetScreenInsets();
+
+    float GetScreenScale();
+}

@@ -1,0 +1,6 @@
+namespace Tumbleway.Tests.Game.Kit;
+
+public interface IGreeter
+{
+    int ResolveCount { get; }
+}
