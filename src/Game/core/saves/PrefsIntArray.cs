@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
+
+namespace Modules.Saves;
+
+/// <summary>
+/// A saved list of integers, stored as compact JSON text <c>{"Array":[3,1,4]}</c>. Every assignment writes,
+/// flushes and notifies, even of the same array.
+/// </summary>
+public sealed class PrefsIntArray
+{
+    private readonly string _key;
+    private int[]? valueCached;
+
+    /// <summary>
+    /// Reads the stored array, or starts empty without writing when the key is absent. Stored text that is not the
+    /// JSON record also starts empty, with a warning, and is left as it is until the next assignment: one bad
+    /// value must not stop the whole settings catalogue from coming up.
+    /// </summary>
+    public PrefsIntArray(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _key = key;
+        valueCached = SavedSettings.HasKey(key) ? Parse(key, SavedSettings.GetString(key)) : [];
+    }
+
+    public event Action<int[]>? OnChanged;
+
+    public string Key => _key;
+
+    public int[] Value
+    {
+        get => valueCached ??= [];
+        set
+        {
+            valueCached = value ?? [];
+            SavedSettings.SetString(_key, ToJson(valueCached));
+            SavedSettings.Flush();
+            OnChanged?.Invoke(valueCached);
+        }
+    }
+
+    internal static string ToJson(int[] values)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteStartArray("Array");
+            foreach (var v in values)
+                json.WriteNumberValue(v);
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static int[] Parse(string key, string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new FormatException("the text is not a JSON object");
+            // A record without the field, or with a null one, is an empty array.
+            if (!root.TryGetProperty("Array", out var array) || array.ValueKind == JsonValueKind.Null)
+                return [];
+            if (array.ValueKind != JsonValueKind.Array)
+                throw new FormatException("\"Array\" is not an array");
+            var values = new int[array.GetArrayLength()];
+            var i = 0;
+            foreach (var item in array.EnumerateArray())
+                values[i++] = item.GetInt32();
+            return values;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            Log.Warning($"Saved setting '{key}' is not a list of integers ({e.Message}); using an empty list.");
+            return [];
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Modules.Saves;
+using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
+using Tumbleway.Tests.Engine;
+
+namespace Tumbleway.Tests.Game.Core.Persistence;
+
+/// <summary>
+/// Settings and save files in a fresh temporary directory, a log that records every line, and a way to
+/// simulate a restart: forget the catalogue and the in-memory store, so only what was flushed comes back.
+/// </summary>
+public abstract class SavedDataTestBase : EngineTestBase
+{
+    protected SavedDataTestBase()
+    {
+        DataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-saved-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDirectory);
+        DataPaths.PersistentDataPath = DataDirectory;
+        SavedSettings.Reset();
+        Saves.ResetForTests();
+        LogLines = new MemoryLogSink();
+    }
+
+    protected string DataDirectory { get; }
+
+    protected MemoryLogSink LogLines { get; }
+
+    protected static void Restart()
+    {
+        Saves.ResetForTests();
+        SavedSettings.Reset();
+    }
+
+    /// <summary>The settings as they are on disk right now, read by a separate store.</summary>
+    protected static SettingsStore OnDisk() =>
+        new(Path.Combine(DataPaths.PersistentDataPath, SavedSettings.FileName));
+
+    public override void Dispose()
+    {
+        LogLines.Dispose();
+        Saves.ResetForTests();
+        SavedSettings.Reset();
+        DataPaths.PersistentDataPath = null;
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        base.Dispose();
+    }
+}
