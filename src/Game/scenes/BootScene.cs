@@ -1,0 +1,50 @@
+using Modules.UI;
+using MyUtilites;
+using Tumbleway.Engine;
+using Tumbleway.Engine.UI;
+
+namespace Tumbleway;
+
+/// <summary>
+/// The boot scene (build index 0, never loaded again): the bus first, then the single instances that keep
+/// themselves across loads, then the boot loader that loads the game scene.
+/// </summary>
+public static class BootScene
+{
+    public const string Name = "LoadingScene";
+
+    public static SceneDefinition Definition => new(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        // First: any component that subscribes or emits before the bus exists fails.
+        new SceneObject("EventManager").AddComponent<EventManager>();
+        // SEAM: the publisher kit's entry object (BrightmoorFactory.Create()) belongs right here, after the bus,
+        // once the kit is wired into the boot; until then core/boot.json keeps "waitBMSDK" off.
+        CreatePanelManager();
+        CreateCurtain();
+        new SceneObject("GameTimeManager").AddComponent<GameTimeManager>()
+            .Configure(Assets.Load<TimeScaleSettings>(TimeScaleSettings.AssetName));
+        new SceneObject("LoadAsyncScene").AddComponent<LoadAsyncScene>()
+            .Configure(Assets.Load<BootSettings>(BootSettings.AssetName));
+    }
+
+    private static void CreatePanelManager()
+    {
+        var canvas = Canvas.CreateOverlay("UI");
+        canvas.SceneObject.AddComponent<UI>().Configure(Assets.Load<PanelSettings>(PanelSettings.AssetName));
+    }
+
+    private static void CreateCurtain()
+    {
+        var settings = Assets.Load<CurtainSettings>(CurtainSettings.AssetName);
+        var canvas = Canvas.CreateOverlay("TransitionPanel", settings.SortingOrder);
+        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        var cover = canvas.RectTransform.CreateChild("Curtain");
+        cover.Stretch();
+        cover.SceneObject.AddComponent<Image>().Color = settings.Color;
+        canvas.SceneObject.AddComponent<TransitionPanel>().Ease = settings.Ease;
+    }
+}

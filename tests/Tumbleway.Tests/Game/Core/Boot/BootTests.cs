@@ -1,0 +1,200 @@
+using System.Numerics;
+using Modules.Saves;
+using Modules.UI;
+using MyUtilites;
+using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
+using Tumbleway.Engine.UI;
+
+namespace Tumbleway.Tests.Game.Core.Boot;
+
+public sealed class BootTests : CoreServicesTestBase
+{
+    private readonly string _dataDirectory;
+
+    public BootTests()
+    {
+        _dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-boot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataDirectory);
+        DataPaths.PersistentDataPath = _dataDirectory;
+        SavedSettings.Reset();
+        Saves.ResetForTests();
+    }
+
+    public override void Dispose()
+    {
+        Saves.ResetForTests();
+        SavedSettings.Reset();
+        DataPaths.PersistentDataPath = null;
+        base.Dispose();
+        Directory.Delete(_dataDirectory, recursive: true);
+    }
+
+    private static string[] RootNames(Scene scene) => scene.GetRootObjects().Select(o => o.Name).ToArray();
+
+    private LoadAsyncScene Loader(int scene, bool waitForKit)
+    {
+        SceneManager.SetBuildList(
+            new SceneDefinition("Boot", _ => { }),
+            new SceneDefinition("Game", _ => new SceneObject("game-root")),
+            new SceneDefinition("Extra", _ => new SceneObject("extra-root")));
+        SceneManager.LoadScene(0);
+        return Build<LoadAsyncScene>("LoadAsyncScene", l => { l.Scene = scene; l.WaitBMSDK = waitForKit; });
+    }
+
+    [Fact]
+    public void The_boot_scene_creates_the_bus_first_then_the_keepers_and_loads_the_game_scene_in_the_background()
+    {
+        GameEntry.Configure(Runtime);
+        var boot = SceneManager.GetActiveScene();
+
+        Assert.Equal(BootScene.Name, boot.Name);
+        Assert.Equal(0, boot.BuildIndex);
+        Assert.Equal(["EventManager", "UI", "TransitionPanel", "GameTimeManager"], RootNamesOfKept());
+        Assert.Equal(["LoadAsyncScene"], RootNames(boot));
+        Frames(1);
+        var loader = SceneObject.FindObjectOfType<LoadAsyncScene>()!;
+        Assert.NotNull(loader.AsyncOperation);
+        Assert.False(loader.AsyncOperation!.IsDone);
+
+        Frames(5);
+
+        var game = SceneManager.GetActiveScene();
+        Assert.Equal(GameScene.Name, game.Name);
+        Assert.Equal(1, game.BuildIndex);
+        Assert.Equal(1, SceneManager.SceneCount);
+        Assert.True(loader == null);
+        Assert.NotNull(UI.Instance);
+        Assert.NotNull(TransitionPanel.Instance);
+        Assert.NotNull(GameTimeManager.Instance);
+        Assert.Equal((int)TypePanelID.START, UI.Instance!.CurrentPanelId);
+        Assert.Equal(4, RootNamesOfKept().Length);
+        Assert.Equal(SceneManager.BuildList.Select(d => d.Name), [BootScene.Name, GameScene.Name, ShipAttackScene.Name]);
+    }
+
+    [Fact]
+    public void The_start_placeholder_shows_its_title_and_its_button_opens_the_next_panel()
+    {
+        GameEntry.Configure(Runtime);
+        Frames(6);
+        var start = (PlaceholderPanel)UI.Instance!.Stack[^1];
+        var title = start.GetComponentsInChildren<Text>().First();
+        Assert.Equal("Tumbleway", title.Value);
+        Assert.True(start.SceneObject.ActiveInHierarchy);
+        var button = start.GetComponentInChildren<Button>()!;
+
+        Tap(button.GetComponent<RectTransform>()!.GetWorldRect().Center);
+
+        Assert.Equal((int)TypePanelID.GAMEPLAY, UI.Instance.CurrentPanelId);
+        Assert.False(start.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Loading_the_boot_scene_again_leaves_one_of_each_keeper()
+    {
+        GameEntry.Configure(Runtime);
+        Frames(6);
+        var ui = UI.Instance;
+        var curtain = TransitionPanel.Instance;
+
+        SceneManager.LoadScene(GameEntry.BootSceneIndex);
+        Assert.Equal(["EventManager", "UI", "TransitionPanel", "GameTimeManager"], RootNamesOfKept());
+        Frames(6);
+
+        Assert.Same(ui, UI.Instance);
+        Assert.Same(curtain, TransitionPanel.Instance);
+        Assert.Single(SceneObject.FindObjectsOfType<EventManager>());
+        Assert.Single(SceneObject.FindObjectsOfType<UI>());
+        Assert.Equal(GameScene.Name, SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void Without_the_kit_flag_the_load_starts_in_the_first_frame_whatever_the_kit_says()
+    {
+        KitReadiness.IsInitialized = () => false;
+        var loader = Loader(2, waitForKit: false);
+
+        Frames(1);
+        Assert.NotNull(loader.AsyncOperation);
+        Frames(3);
+
+        Assert.Equal("Extra", SceneManager.GetActiveScene().Name);
+        Assert.NotNull(SceneObject.Find("extra-root"));
+        Assert.False(SavedSettings.HasKey(LoadAsyncScene.KitConsentKey));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void With_the_kit_flag_an_earlier_privacy_acceptance_becomes_the_kits_consent_before_the_wait(int privacy, bool written)
+    {
+        SavedSettings.SetInt(Saves.PrivacyPolicyKey, privacy);
+        SavedSettings.SetInt(LoadAsyncScene.KitConsentKey, 5);
+        if (!written)
+            SavedSettings.DeleteKey(LoadAsyncScene.KitConsentKey);
+        var kitReady = false;
+        KitReadiness.IsInitialized = () => kitReady;
+        var loader = Loader(1, waitForKit: true);
+
+        Frames(1);
+        Assert.Equal(written ? 1 : 0, SavedSettings.GetInt(LoadAsyncScene.KitConsentKey));
+        Assert.Equal(written, SavedSettings.HasKey(LoadAsyncScene.KitConsentKey));
+        Frames(30);
+        Assert.Null(loader.AsyncOperation);
+        Assert.Equal("Boot", SceneManager.GetActiveScene().Name);
+
+        kitReady = true;
+        Frames(5);
+
+        Assert.Equal("Game", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void A_build_index_outside_the_list_is_reported_and_the_boot_scene_stays()
+    {
+        Loader(7, waitForKit: false);
+
+        Frames(5);
+
+        Assert.Equal("Boot", SceneManager.GetActiveScene().Name);
+        Assert.Contains(LogLines.OfLevel(LogLevel.Error), e => e.Message.Contains('7'));
+    }
+
+    [Fact]
+    public void The_bare_loader_starts_one_load_only_at_the_end_of_its_first_frame()
+    {
+        var builds = 0;
+        SceneManager.SetBuildList(new SceneDefinition("Boot", _ => { }), new SceneDefinition("Game", _ => builds++));
+        SceneManager.LoadScene(0);
+        var init = Build<InitScene>("InitScene");
+        SceneObject.DontDestroyOnLoad(init.SceneObject);
+
+        Frames(30);
+
+        Assert.Equal(1, builds);
+        Assert.Equal("Game", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void A_kept_object_survives_a_single_load()
+    {
+        SceneManager.SetBuildList(new SceneDefinition("Boot", _ => new SceneObject("kept").AddComponent<DontDestroy>()), new SceneDefinition("Game", _ => { }));
+        SceneManager.LoadScene(0);
+
+        SceneManager.LoadScene(1);
+
+        Assert.NotNull(SceneObject.Find("kept"));
+    }
+
+    private string[] RootNamesOfKept() => RootNames(SceneObject.FindObjectOfType<EventManager>()!.SceneObject.Scene);
+
+    private void Tap(Vector2 at)
+    {
+        Runtime.Input.SetMousePosition(at);
+        Runtime.Input.SetMouseButton(0, true);
+        Frames(1);
+        Runtime.Input.SetMouseButton(0, false);
+        Frames(1);
+    }
+}
