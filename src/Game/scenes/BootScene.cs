@@ -1,3 +1,4 @@
+using BrightmoorSDK;
 using Modules.UI;
 using MyUtilites;
 using Tumbleway.Engine;
@@ -19,8 +20,8 @@ public static class BootScene
     {
         // First: any component that subscribes or emits before the bus exists fails.
         new SceneObject("EventManager").AddComponent<EventManager>();
-        // SEAM: the publisher kit's entry object (BrightmoorFactory.Create()) belongs right here, after the bus,
-        // once the kit is wired into the boot; until then core/boot.json keeps "waitBMSDK" off.
+        // The kit's entry object comes right after the bus; the boot loader waits for it to initialise.
+        BrightmoorFactory.Create();
         CreatePanelManager();
         CreateCurtain();
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>()

@@ -1,3 +1,4 @@
+using BrightmoorSDK;
 using Tumbleway.Engine;
 
 namespace Tumbleway;
@@ -8,8 +9,8 @@ public static class GameEntry
     public const int BootSceneIndex = 0;
 
     /// <summary>
-    /// Registers the panel templates, sets the build list (boot 0, game 1, ship attack 2) and loads the boot scene
-    /// at once; the program then steps frames.
+    /// Registers the panel templates, sets the build list (boot 0, game 1, ship attack 2), runs the kit's early
+    /// hooks, loads the boot scene at once and runs the kit's late hooks; the program then steps frames.
     /// </summary>
     public static void Configure(EngineRuntime runtime)
     {
@@ -18,6 +19,9 @@ public static class GameEntry
             throw new InvalidOperationException("GameEntry.Configure needs the runtime created last; the scene facades talk to that one.");
         PlaceholderPanels.Register(Assets.Load<PlaceholderPanelSettings>(PlaceholderPanelSettings.AssetName));
         SceneManager.SetBuildList(BootScene.Definition, GameScene.Definition, ShipAttackScene.Definition);
+        // The kit's registration hooks run around the first scene load, before any boot component starts.
+        KitBootstrap.BeforeFirstSceneLoad();
         SceneManager.LoadScene(BootSceneIndex);
+        KitBootstrap.AfterFirstSceneLoad();
     }
 }

@@ -50,10 +50,13 @@ public sealed class BootTests : CoreServicesTestBase
 
         Assert.Equal(BootScene.Name, boot.Name);
         Assert.Equal(0, boot.BuildIndex);
-        Assert.Equal(["EventManager", "UI", "TransitionPanel", "GameTimeManager"], RootNamesOfKept());
+        Assert.Equal(["EventManager", "Brightmoor", "UI", "TransitionPanel", "GameTimeManager"], RootNamesOfKept());
         Assert.Equal(["LoadAsyncScene"], RootNames(boot));
-        Frames(1);
+        // The loader holds the game scene back until the kit has initialised.
         var loader = SceneObject.FindObjectOfType<LoadAsyncScene>()!;
+        for (var frames = 0; loader.AsyncOperation is null && frames < 120; frames++)
+            Frames(1);
+        Assert.True(BrightmoorSDK.Brightmoor.IsInitialized);
         Assert.NotNull(loader.AsyncOperation);
         Assert.False(loader.AsyncOperation!.IsDone);
 
@@ -68,7 +71,7 @@ public sealed class BootTests : CoreServicesTestBase
         Assert.NotNull(TransitionPanel.Instance);
         Assert.NotNull(GameTimeManager.Instance);
         Assert.Equal((int)TypePanelID.START, UI.Instance!.CurrentPanelId);
-        Assert.Equal(4, RootNamesOfKept().Length);
+        Assert.Equal(5, RootNamesOfKept().Length);
         Assert.Equal(SceneManager.BuildList.Select(d => d.Name), [BootScene.Name, GameScene.Name, ShipAttackScene.Name]);
     }
 
@@ -98,7 +101,7 @@ public sealed class BootTests : CoreServicesTestBase
         var curtain = TransitionPanel.Instance;
 
         SceneManager.LoadScene(GameEntry.BootSceneIndex);
-        Assert.Equal(["EventManager", "UI", "TransitionPanel", "GameTimeManager"], RootNamesOfKept());
+        Assert.Equal(["EventManager", "Brightmoor", "UI", "TransitionPanel", "GameTimeManager"], RootNamesOfKept());
         Frames(6);
 
         Assert.Same(ui, UI.Instance);

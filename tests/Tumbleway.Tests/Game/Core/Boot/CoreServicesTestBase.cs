@@ -39,16 +39,5 @@ public abstract class CoreServicesTestBase : EngineTestBase
         base.Dispose();
     }
 
-    private static void ResetStatics()
-    {
-        EventManager.ResetForTests();
-        UI.ResetForTests();
-        TransitionPanel.ResetForTests();
-        GameTimeManager.ResetForTests();
-        FunctionTimer.ResetForTests();
-        FunctionUpdater.ResetForTests();
-        PoolManager.ResetForTests();
-        SceneObjectPool.ResetForTests();
-        KitReadiness.ResetForTests();
-    }
+    private static void ResetStatics() => Tumbleway.Tests.Game.GameStatics.Reset();
 }

@@ -1,0 +1,40 @@
+using BrightmoorSDK;
+using BrightmoorSDK.Module.Logging;
+using BrightmoorSDK.Module.Utilities;
+using BrightmoorSDK.Module.Web;
+using Modules.Saves;
+using Modules.UI;
+using MyUtilites;
+using Tumbleway.Engine.Storage;
+
+namespace Tumbleway.Tests.Game;
+
+/// <summary>
+/// Forgets every process-wide static of the game, so a test that boots the whole game starts as a fresh process.
+/// New single instances and caches add their reset here.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        EventManager.ResetForTests();
+        UI.ResetForTests();
+        TransitionPanel.ResetForTests();
+        GameTimeManager.ResetForTests();
+        FunctionTimer.ResetForTests();
+        FunctionUpdater.ResetForTests();
+        PoolManager.ResetForTests();
+        SceneObjectPool.ResetForTests();
+        KitReadiness.ResetForTests();
+        Saves.ResetForTests();
+        Brightmoor.ResetStatics();
+        BrightmoorSDK.Module.Config.Settings.SetInstance(null);
+        BrightmoorSDK.Module.Config.Settings.ResetStaticEvents();
+        AppState.Reset();
+        KitBootstrap.Reset();
+        SystemBrowser.Reset();
+        SystemBrowser.Launcher = new NoBrowserLauncher();
+        KitBuild.OverrideFlavour(null);
+        SavedSettings.Reset();
+    }
+}
