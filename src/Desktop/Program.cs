@@ -1,0 +1,51 @@
+using Tumbleway.Desktop.Demo;
+using Tumbleway.Engine;
+
+namespace Tumbleway.Desktop;
+
+/// <summary>Entry point: parses the options and runs the boot in a window or headless.</summary>
+public static class Program
+{
+    [STAThread]
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.CheckScreenshotPath is { } check)
+            return ScreenshotCheck.Run(check);
+        if (options.AudioCheck)
+            return Audio.AudioCheck.Run();
+
+        var sink = new ConsoleLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            // The game plugs in here with its own IDesktopBoot; until then the demo runs.
+            IDesktopBoot boot = new DemoBoot();
+            return options.Headless ? HeadlessHost.Run(options, boot) : WindowHost.Run(options, boot);
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+}
