@@ -23,6 +23,9 @@ public sealed class EngineRuntime : IDisposable
         _current = this;
         PhysicsWorld = new PhysicsWorld(this);
         AddSystem(PhysicsWorld);
+        AddSystem(Ui = new UI.CanvasSystem(this));
+        AddSystem(new RenderWorld(this));
+        AddSystem(new AudioMixer(this));
     }
 
     /// <summary>The runtime the static facades talk to: the one created last and not yet disposed.</summary>
@@ -44,6 +47,9 @@ public sealed class EngineRuntime : IDisposable
     public LayerTable Layers { get; } = new();
 
     public PhysicsWorld PhysicsWorld { get; }
+
+    /// <summary>The UI canvas system: event routing, hit testing and the UI draw list.</summary>
+    public UI.CanvasSystem Ui { get; }
 
     internal Lifecycle Lifecycle { get; }
 

@@ -1,7 +1,196 @@
+using System.Numerics;
+using Jitter2;
+using JThreadPool = Jitter2.Parallelization.ThreadPool;
+
 namespace Tumbleway.Engine;
 
-/// <summary>The runtime's physics world. Placeholder until the Jitter2 adapter lands.</summary>
-public sealed class PhysicsWorld(EngineRuntime runtime) : IEngineSystem
+/// <summary>
+/// The runtime's physics world: owns the Jitter world, keeps bodies and colliders in step with their transforms,
+/// runs one simulation step per engine physics step and reports triggers and contacts after it.
+/// <para>Per physics step: before components' FixedUpdate, transforms moved since the last step are copied to
+/// their bodies; after FixedUpdate (in <see cref="IEngineSystem.FixedStep"/>) moves made there are copied too,
+/// kinematic bodies get the velocity that carries them to their transform, the world steps, dynamic bodies write
+/// their pose back, triggers are found by querying the world and contacts by reading the solver's arbiters, and the
+/// callbacks run on the main thread. A contact callback reaches every live component of the collider's object
+/// and, when different, of its rigidbody's object, enabled or not, while that object is active.</para>
+/// Main thread only; settings apply from the next step.
+/// </summary>
+public sealed partial class PhysicsWorld : IEngineSystem
 {
-    internal EngineRuntime Runtime { get; } = runtime;
+    /// <summary>Defaults chosen with the crowd benchmark (bench/Tumbleway.Bench, "physics").</summary>
+    public const int DefaultSolverIterations = 6;
+    public const int DefaultRelaxationIterations = 4;
+    public const int DefaultSubsteps = 1;
+    public const bool DefaultAuxiliaryContacts = false;
+    public const int DefaultMultithreadedMinimumBodies = 200;
+
+    /// <summary>Smallest shape extent in metres, so a zero scale cannot make a degenerate shape.</summary>
+    internal const float MinimumExtent = 1e-4f;
+
+    private World? _world;
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _triggers = [];
+    private readonly Dictionary<ulong, Collider> _byShape = [];
+    private int _solverIterations = DefaultSolverIterations;
+    private int _relaxationIterations = DefaultRelaxationIterations;
+    private long _stepCount;
+
+    public PhysicsWorld(EngineRuntime runtime)
+    {
+        Runtime = runtime;
+        _world = new World
+        {
+            SolverIterations = (DefaultSolverIterations, DefaultRelaxationIterations),
+            SubstepCount = DefaultSubsteps,
+            EnableAuxiliaryContactPoints = DefaultAuxiliaryContacts,
+        };
+        _world.BroadPhaseFilter = new ColliderPairFilter(this);
+        _onBeginCollide = OnBeginCollide;
+        Multithreaded = runtime.Options.MultithreadedPhysics;
+        InitQueries();
+    }
+
+    internal EngineRuntime Runtime { get; }
+
+    internal World World => _world ?? throw new ObjectDisposedException(nameof(PhysicsWorld), "The runtime that owned this physics world was disposed.");
+
+    /// <summary>Step on Jitter's worker threads. Default <see cref="EngineOptions.MultithreadedPhysics"/>; off makes steps reproducible.</summary>
+    public bool Multithreaded { get; set; }
+
+    /// <summary>
+    /// Fewest rigidbodies for a multithreaded step (default <see cref="DefaultMultithreadedMinimumBodies"/>, 0 or more):
+    /// below it, handing work to the workers costs more than it saves.
+    /// </summary>
+    public int MultithreadedMinimumBodies { get; set; } = DefaultMultithreadedMinimumBodies;
+
+    /// <summary>Velocity iterations of the contact solver per substep, 1 or more. Default <see cref="DefaultSolverIterations"/>.</summary>
+    public int SolverIterations
+    {
+        get => _solverIterations;
+        set
+        {
+            _solverIterations = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Use at least one solver iteration.");
+            World.SolverIterations = (_solverIterations, _relaxationIterations);
+        }
+    }
+
+    /// <summary>Relaxation iterations (removing the solver's position bias) per substep, 0 or more. Default <see cref="DefaultRelaxationIterations"/>.</summary>
+    public int RelaxationIterations
+    {
+        get => _relaxationIterations;
+        set
+        {
+            _relaxationIterations = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Relaxation iterations cannot be negative.");
+            World.SolverIterations = (_solverIterations, _relaxationIterations);
+        }
+    }
+
+    /// <summary>Substeps per physics step, 1 or more. Default <see cref="DefaultSubsteps"/>. Stiffer stacks, proportionally slower.</summary>
+    public int Substeps
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Use at least one substep.");
+    }
+
+    /// <summary>Let bodies that came to rest sleep (about a second below the speed threshold). Default true.</summary>
+    public bool AllowSleeping
+    {
+        get => World.AllowDeactivation;
+        set => World.AllowDeactivation = value;
+    }
+
+    /// <summary>
+    /// Extra contact points per new contact, steadier for boxes landing flat, about a third of the narrow phase
+    /// for round shapes. Default <see cref="DefaultAuxiliaryContacts"/>.
+    /// </summary>
+    public bool AuxiliaryContacts
+    {
+        get => World.EnableAuxiliaryContactPoints;
+        set => World.EnableAuxiliaryContactPoints = value;
+    }
+
+    /// <summary>
+    /// Keep Jitter's workers spinning between steps instead of letting them sleep: steadier step times for a
+    /// busier CPU. Default false.
+    /// </summary>
+    public bool PersistentWorkers
+    {
+        get => World.ThreadModel == World.ThreadModelType.Persistent;
+        set => World.ThreadModel = value ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular;
+    }
+
+    /// <summary>Gravity in m/s². Default (0, −9.81, 0). Wakes nothing by itself.</summary>
+    public Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>
+    /// Copy moved transforms to their bodies before every query. Default false: queries see the world as of the last
+    /// physics step (or the last <see cref="SyncTransforms"/>), which keeps many queries per frame cheap.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; }
+
+    /// <summary>Whether queries report triggers when they ask for <see cref="QueryTriggerInteraction.UseGlobal"/>. Default true.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// Total threads Jitter steps with, including the calling one; shared by every world in the process.
+    /// Default: Jitter's suggestion for the machine. Setting it takes effect at the next multithreaded step.
+    /// </summary>
+    public static int WorkerThreads
+    {
+        get => JThreadPool.Instance.ThreadCount;
+        set => JThreadPool.Instance.ChangeThreadCount(value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Use at least one thread."));
+    }
+
+    /// <summary>Rigidbodies in the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Colliders in the world.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Touching shape pairs the solver kept after the last step (including sleeping ones).</summary>
+    public int ContactCount => _world?.RawData.Contacts.Length ?? 0;
+
+    void IEngineSystem.BeforeFixedUpdate()
+    {
+        if (_world is not null)
+            PushTransforms(StepPhase.BeforeFixedUpdate, Runtime.Time.FixedDeltaTime);
+    }
+
+    void IEngineSystem.FixedStep(float dt) => Simulate(dt);
+
+    void IEngineSystem.Shutdown()
+    {
+        _world?.Dispose();
+        _world = null;
+        _bodies.Clear();
+        _colliders.Clear();
+        _triggers.Clear();
+        _byShape.Clear();
+    }
+
+    /// <summary>Copies every moved transform to its body now (also kinematic ones, as a teleport). Main thread.</summary>
+    public void SyncTransforms()
+    {
+        if (_world is not null)
+            PushTransforms(StepPhase.Explicit, Runtime.Time.FixedDeltaTime);
+    }
+
+    /// <summary>One physics step: placement in, solve, placement out, triggers and contacts, callbacks.</summary>
+    private void Simulate(float dt)
+    {
+        if (_world is null)
+            return;
+        _stepCount++;
+        PushTransforms(StepPhase.Step, dt);
+        _world.Step(dt, Multithreaded && _bodies.Count >= MultithreadedMinimumBodies);
+        PullPoses();
+        FindTriggerPairs();
+        FindContactPairs();
+        DispatchPending();
+    }
 }

@@ -1,0 +1,39 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tumbleway.Engine;
+
+/// <summary>Which contact callbacks a component type overrides, found once per type, so pairs nobody listens to cost nothing.</summary>
+internal static class ContactCallbackTypes
+{
+    private static readonly ConcurrentDictionary<Type, ContactCallbacks> Cache = new();
+
+    public static ContactCallbacks Of(Type type) => Cache.GetOrAdd(type, Compute);
+
+    /// <summary>Callbacks overridden by any live component of the object.</summary>
+    public static ContactCallbacks OfObject(SceneObject obj)
+    {
+        var flags = ContactCallbacks.None;
+        foreach (var c in obj.ComponentList)
+            flags |= Of(c.GetType());
+        return flags;
+    }
+
+    private static ContactCallbacks Compute(Type type)
+    {
+        var flags = ContactCallbacks.None;
+        if (Overrides(type, nameof(SceneComponent.OnTriggerEnter), typeof(Collider))) flags |= ContactCallbacks.TriggerEnter;
+        if (Overrides(type, nameof(SceneComponent.OnTriggerStay), typeof(Collider))) flags |= ContactCallbacks.TriggerStay;
+        if (Overrides(type, nameof(SceneComponent.OnTriggerExit), typeof(Collider))) flags |= ContactCallbacks.TriggerExit;
+        if (Overrides(type, nameof(SceneComponent.OnCollisionEnter), typeof(Collision))) flags |= ContactCallbacks.CollisionEnter;
+        if (Overrides(type, nameof(SceneComponent.OnCollisionStay), typeof(Collision))) flags |= ContactCallbacks.CollisionStay;
+        if (Overrides(type, nameof(SceneComponent.OnCollisionExit), typeof(Collision))) flags |= ContactCallbacks.CollisionExit;
+        return flags;
+    }
+
+    private static bool Overrides(Type type, string method, Type argument)
+    {
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [argument]);
+        return info is not null && info.DeclaringType != typeof(SceneComponent);
+    }
+}

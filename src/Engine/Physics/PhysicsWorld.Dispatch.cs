@@ -1,0 +1,205 @@
+using System.Buffers;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Tumbleway.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<PendingContactEvent> _pending = [];
+    private readonly List<PendingContactEvent> _dispatching = [];
+    private readonly Collision _sharedCollision = new();
+    private bool _dispatchingQueue;
+
+    /// <summary>Runs the step's callbacks in the order queued. Callbacks may enable, disable or destroy anything.</summary>
+    private void DispatchPending()
+    {
+        if (_pending.Count == 0)
+            return;
+        // Copy first: callbacks can end pairs (disabling a collider), which delivers those exits at once.
+        _dispatching.AddRange(_pending);
+        _pending.Clear();
+        _dispatchingQueue = true;
+        try
+        {
+            foreach (var e in CollectionsMarshal.AsSpan(_dispatching))
+                DispatchQueued(e);
+        }
+        finally
+        {
+            _dispatchingQueue = false;
+            _dispatching.Clear();
+        }
+    }
+
+    private void DispatchQueued(in PendingContactEvent e)
+    {
+        if (IsExit(e.Kind))
+        {
+            DeliverExit(e.Kind, e.Pair);
+            return;
+        }
+        // Each side is checked just before its turn: a callback on the first side may already have ended the pair.
+        if (Owed(e, sideA: true))
+            DeliverSide(e.Kind, e.Pair, forA: true);
+        if (Owed(e, sideA: false))
+            DeliverSide(e.Kind, e.Pair, forA: false);
+    }
+
+    /// <summary>Whether a queued enter or stay still goes to one side; marks an enter as delivered to it.</summary>
+    private bool Owed(in PendingContactEvent e, bool sideA)
+    {
+        var pairs = (e.Kind & ContactCallbacks.Trigger) != 0 ? _triggerPairs : _contactPairs;
+        ref var live = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, e.Pair.Key);
+        if (Unsafe.IsNullRef(ref live) || !e.Pair.A.Registered || !e.Pair.B.Registered)
+            return false;
+        var entered = sideA ? live.EnteredA : live.EnteredB;
+        if (!IsEnter(e.Kind))
+            return entered;
+        if (entered)
+            return false;
+        if (sideA)
+            live.EnteredA = true;
+        else
+            live.EnteredB = true;
+        return true;
+    }
+
+    private static bool IsExit(ContactCallbacks kind) => (kind & (ContactCallbacks.TriggerExit | ContactCallbacks.CollisionExit)) != 0;
+
+    private static bool IsEnter(ContactCallbacks kind) => (kind & (ContactCallbacks.TriggerEnter | ContactCallbacks.CollisionEnter)) != 0;
+
+    /// <summary>Ends every pair of a collider leaving the world, delivering the exits now.</summary>
+    private void EndPairsOf(Collider c)
+    {
+        if (c.PairStamp != _stepCount)
+            return;
+        var outer = _dispatchingQueue;
+        _dispatchingQueue = false;
+        try
+        {
+            EndPairsNow(c);
+        }
+        finally
+        {
+            _dispatchingQueue = outer;
+        }
+    }
+
+    private void EndPairsNow(Collider c)
+    {
+        var ended = new List<PendingContactEvent>();
+        TakePairsOf(c, _triggerPairs, ContactCallbacks.TriggerExit, ended);
+        TakePairsOf(c, _contactPairs, ContactCallbacks.CollisionExit, ended);
+        foreach (var e in ended)
+            DeliverExit(e.Kind, e.Pair);
+    }
+
+    private static void TakePairsOf(Collider c, Dictionary<ulong, ContactPair> pairs, ContactCallbacks exit, List<PendingContactEvent> into)
+    {
+        var start = into.Count;
+        foreach (var pair in pairs.Values)
+            if (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c))
+                into.Add(new PendingContactEvent(exit, pair));
+        for (var i = start; i < into.Count; i++)
+            pairs.Remove(into[i].Pair.Key);
+    }
+
+    /// <summary>Delivers an exit to each side that heard the enter.</summary>
+    private void DeliverExit(ContactCallbacks kind, in ContactPair pair)
+    {
+        if (pair.EnteredA)
+            DeliverSide(kind, pair, forA: true);
+        if (pair.EnteredB)
+            DeliverSide(kind, pair, forA: false);
+    }
+
+    private void DeliverSide(ContactCallbacks kind, in ContactPair pair, bool forA)
+    {
+        var (self, other) = forA ? (pair.A, pair.B) : (pair.B, pair.A);
+        if ((self.Callbacks & kind) == 0)
+            return;
+        var collision = (kind & ContactCallbacks.Trigger) != 0 ? null : CollisionFor(kind, pair, forA);
+        DeliverTo(self, kind, other, collision);
+    }
+
+    /// <summary>The collision as one side sees it: the other collider, the normal towards this side, the other's velocity relative to this one's.</summary>
+    private Collision CollisionFor(ContactCallbacks kind, in ContactPair pair, bool forA)
+    {
+        // Queued callbacks share one instance; exits delivered from inside a callback get their own.
+        var collision = _dispatchingQueue ? _sharedCollision : new Collision();
+        var (self, other) = forA ? (pair.A, pair.B) : (pair.B, pair.A);
+        if (pair.Snapshot < 0 || kind == ContactCallbacks.CollisionExit)
+        {
+            collision.Set(other, Vector3.Zero, Vector3.Zero);
+            return collision;
+        }
+        var details = _snapshots[pair.Snapshot];
+        var normal = forA ? -details.Normal : details.Normal;
+        var relative = forA ? details.VelocityB - details.VelocityA : details.VelocityA - details.VelocityB;
+        collision.Set(other, relative, normal * details.NormalImpulse);
+        for (var i = 0; i < details.Count; i++)
+        {
+            var (point, separation) = details.GetPoint(i);
+            collision.AddContact(new ContactPoint(point, normal, separation, self, other));
+        }
+        return collision;
+    }
+
+    /// <summary>Calls the collider's object and, when it differs, its rigidbody's object.</summary>
+    private void DeliverTo(Collider self, ContactCallbacks kind, Collider other, Collision? collision)
+    {
+        var own = self.SceneObject;
+        DeliverToObject(own, kind, other, collision);
+        var bodyObject = self.Body?.SceneObject;
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, own))
+            DeliverToObject(bodyObject, kind, other, collision);
+    }
+
+    private void DeliverToObject(SceneObject obj, ContactCallbacks kind, Collider other, Collision? collision)
+    {
+        if (obj.IsDestroyed || obj.PendingDestroy || !obj.ActiveInHierarchy)
+            return;
+        var list = obj.ComponentList;
+        var count = list.Count;
+        // A copy, since a callback may add or remove components.
+        var snapshot = ArrayPool<SceneComponent>.Shared.Rent(count);
+        try
+        {
+            list.CopyTo(snapshot);
+            for (var i = 0; i < count; i++)
+            {
+                var c = snapshot[i];
+                if (c.IsDestroyed || c.State == ComponentState.Created || (ContactCallbackTypes.Of(c.GetType()) & kind) == 0)
+                    continue;
+                Invoke(c, kind, other, collision);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<SceneComponent>.Shared.Return(snapshot);
+        }
+    }
+
+    private void Invoke(SceneComponent c, ContactCallbacks kind, Collider other, Collision? collision)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case ContactCallbacks.TriggerEnter: c.OnTriggerEnter(other); break;
+                case ContactCallbacks.TriggerStay: c.OnTriggerStay(other); break;
+                case ContactCallbacks.TriggerExit: c.OnTriggerExit(other); break;
+                case ContactCallbacks.CollisionEnter: c.OnCollisionEnter(collision!); break;
+                case ContactCallbacks.CollisionStay: c.OnCollisionStay(collision!); break;
+                case ContactCallbacks.CollisionExit: c.OnCollisionExit(collision!); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Runtime.ReportException(ex, c);
+        }
+    }
+}
