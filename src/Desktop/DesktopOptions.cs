@@ -26,7 +26,7 @@ public sealed class DesktopOptions
           --check-screenshot FILE exit 0 if the PNG exists and is not blank, else 1
           --audio-check           check overlapping sounds, clip ends and loops on the audio device
           --help                  this text
-        Other --name [value] options are passed to the game (for the demo: --bench-humans N, --empty).
+        Other --name [value] options are passed to the game. --demo opens the renderer sandbox (with --bench-humans N, --empty).
         """;
 
     public int Frames { get; private set; }

@@ -34,8 +34,8 @@ public static class Program
         Log.AddSink(sink);
         try
         {
-            // The game plugs in here with its own IDesktopBoot; until then the demo runs.
-            IDesktopBoot boot = new DemoBoot();
+            // --demo opens the renderer's sandbox scene instead of the game.
+            IDesktopBoot boot = options.Has("demo") ? new DemoBoot() : new GameBoot();
             return options.Headless ? HeadlessHost.Run(options, boot) : WindowHost.Run(options, boot);
         }
         catch (FormatException ex)
