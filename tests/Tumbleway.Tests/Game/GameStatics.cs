@@ -36,5 +36,10 @@ public static class GameStatics
         SystemBrowser.Launcher = new NoBrowserLauncher();
         KitBuild.OverrideFlavour(null);
         SavedSettings.Reset();
+        BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.ResetForTests();
+        VideoAdvertisingAdapter.ResetForTests();
+        PanelCoin.ResetForTests();
+        PanelHammer.ResetForTests();
+        UiSounds.ResetForTests();
     }
 }
