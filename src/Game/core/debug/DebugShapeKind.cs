@@ -1,0 +1,7 @@
+namespace MyUtilites;
+
+public enum DebugShapeKind
+{
+    Ray,
+    WireSphere,
+}
