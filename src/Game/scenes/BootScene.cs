@@ -2,6 +2,8 @@ using BrightmoorSDK;
 using Modules.UI;
 using MyUtilites;
 using Tumbleway.Engine;
+using Tumbleway.Palitra;
+using Tumbleway.Sound;
 using Tumbleway.Engine.UI;
 
 namespace Tumbleway;
@@ -22,6 +24,9 @@ public static class BootScene
         new SceneObject("EventManager").AddComponent<EventManager>();
         // The kit's entry object comes right after the bus; the boot loader waits for it to initialise.
         BrightmoorFactory.Create();
+        SoundSystem.Create();
+        PalitraManager.Create();
+        LocalisationSetup.LoadShipped();
         CreatePanelManager();
         CreateCurtain();
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>()

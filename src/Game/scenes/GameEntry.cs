@@ -17,6 +17,7 @@ public static class GameEntry
         ArgumentNullException.ThrowIfNull(runtime);
         if (!ReferenceEquals(EngineRuntime.Current, runtime))
             throw new InvalidOperationException("GameEntry.Configure needs the runtime created last; the scene facades talk to that one.");
+        DamagePopupTemplate.Register();
         PlaceholderPanels.Register(Assets.Load<PlaceholderPanelSettings>(PlaceholderPanelSettings.AssetName));
         SceneManager.SetBuildList(BootScene.Definition, GameScene.Definition, ShipAttackScene.Definition);
         // The kit's registration hooks run around the first scene load, before any boot component starts.

@@ -50,8 +50,8 @@ public sealed class BootTests : CoreServicesTestBase
 
         Assert.Equal(BootScene.Name, boot.Name);
         Assert.Equal(0, boot.BuildIndex);
-        Assert.Equal(["EventManager", "Brightmoor", "UI", "TransitionPanel", "GameTimeManager"], RootNamesOfKept());
-        Assert.Equal(["LoadAsyncScene"], RootNames(boot));
+        Assert.Equal(KeptInBootOrder, RootNamesOfKept());
+        Assert.Equal(["SoundSystem", "LoadAsyncScene"], RootNames(boot));
         // The loader holds the game scene back until the kit has initialised.
         var loader = SceneObject.FindObjectOfType<LoadAsyncScene>()!;
         for (var frames = 0; loader.AsyncOperation is null && frames < 120; frames++)
@@ -71,7 +71,7 @@ public sealed class BootTests : CoreServicesTestBase
         Assert.NotNull(TransitionPanel.Instance);
         Assert.NotNull(GameTimeManager.Instance);
         Assert.Equal((int)TypePanelID.START, UI.Instance!.CurrentPanelId);
-        Assert.Equal(5, RootNamesOfKept().Length);
+        Assert.Equal(KeptOnceStarted, RootNamesOfKept());
         Assert.Equal(SceneManager.BuildList.Select(d => d.Name), [BootScene.Name, GameScene.Name, ShipAttackScene.Name]);
     }
 
@@ -101,7 +101,7 @@ public sealed class BootTests : CoreServicesTestBase
         var curtain = TransitionPanel.Instance;
 
         SceneManager.LoadScene(GameEntry.BootSceneIndex);
-        Assert.Equal(["EventManager", "Brightmoor", "UI", "TransitionPanel", "GameTimeManager"], RootNamesOfKept());
+        Assert.Equal(KeptOnceStarted, RootNamesOfKept());
         Frames(6);
 
         Assert.Same(ui, UI.Instance);
@@ -189,6 +189,12 @@ public sealed class BootTests : CoreServicesTestBase
 
         Assert.NotNull(SceneObject.Find("kept"));
     }
+
+    // The sound player keeps itself when it starts, one frame after the others keep themselves at creation.
+    private static readonly string[] KeptInBootOrder =
+        ["EventManager", "Brightmoor", "PalitraManager", "UI", "TransitionPanel", "GameTimeManager"];
+
+    private static readonly string[] KeptOnceStarted = [.. KeptInBootOrder, "SoundSystem"];
 
     private string[] RootNamesOfKept() => RootNames(SceneObject.FindObjectOfType<EventManager>()!.SceneObject.Scene);
 
