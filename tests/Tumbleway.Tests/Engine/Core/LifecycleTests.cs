@@ -200,4 +200,19 @@ public sealed class LifecycleTests : EngineTestBase
         Assert.Contains(good.Log, l => l == "good:Update");
         Assert.Contains(sink.OfLevel(LogLevel.Error), e => e.Message.Contains("boom"));
     }
+
+    [Fact]
+    public void DestroyedObjects_EqualNullButNotEachOther_SoListsRemoveTheRightOne()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var list = new List<SceneObject> { a, b };
+        SceneObject.DestroyImmediate(a);
+        SceneObject.DestroyImmediate(b);
+
+        Assert.True(a == null && b == null && a == b);
+        list.Remove(b!);
+
+        Assert.Same(a, Assert.Single(list));
+    }
 }
