@@ -9,6 +9,8 @@ if (mode == "bdn")
     BenchmarkSwitcher.FromAssembly(typeof(PhysicsStepBenchmark).Assembly).Run(args[1..]);
     return 0;
 }
+if (mode == "crowd")
+    return Tumbleway.Bench.Crowd.CrowdRunBenchmark.Run(args[1..]);
 if (mode != "physics")
 {
     Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] | bdn [BenchmarkDotNet arguments]]");

@@ -1,0 +1,79 @@
+using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
+
+namespace Tumbleway.Bench.Crowd;
+
+/// <summary>
+/// The "crowd" quick mode: a player crowd of 400 and of 1,000 humans follows its moving node for 10 s of game time
+/// after 10 s of warm-up (the physics world's pools grow during the first seconds); prints milliseconds per physics
+/// step and managed bytes allocated per step.
+/// </summary>
+public static class CrowdRunBenchmark
+{
+    private const int WarmupSteps = 500;
+    private const int MeasuredSteps = 500;
+
+    public static int Run(string[] args)
+    {
+        var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDirectory);
+        try
+        {
+            // JIT warm-up, not reported.
+            Measure(200, true, dataDirectory, 50, 50);
+            Console.WriteLine($"Player crowd following its node, one physics step (0.02 s) per frame: {Environment.ProcessorCount} logical cores, {PhysicsWorld.WorkerThreads} Jitter threads.");
+            Console.WriteLine($"Each row: {WarmupSteps} warm-up steps, then {MeasuredSteps} measured steps (10 s of game time). Frame: the whole engine step");
+            Console.WriteLine("(the humans' pull in FixedUpdate, physics, mesh animation, the rest of the frame). Bytes: managed bytes allocated per step,");
+            Console.WriteLine("on all threads, and on the main thread in the humans' pull, in physics and in the whole frame.");
+            Console.WriteLine();
+            Console.WriteLine("| humans | physics threads | frame mean ms | frame p95 ms | humans' pull ms | physics ms | bytes all | bytes humans | bytes physics | bytes frame | contacts |");
+            Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            foreach (var n in new[] { 400, 1000 })
+                foreach (var mt in new[] { true, false })
+                {
+                    var s = Measure(n, mt, dataDirectory, WarmupSteps, MeasuredSteps);
+                    Console.WriteLine($"| {s.Alive} | {(mt ? "multi" : "single")} | {s.Mean:F3} | {s.P95:F3} | {s.Humans:F3} | {s.Physics:F3} | {s.BytesPerStep:F0} | {s.HumanBytes:F0} | {s.PhysicsBytes:F0} | {s.FrameBytes:F0} | {s.Contacts} |");
+                }
+            return 0;
+        }
+        finally
+        {
+            DataPaths.PersistentDataPath = null;
+            try
+            {
+                Directory.Delete(dataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static CrowdRunStats Measure(int humans, bool multithreaded, string dataDirectory, int warmup, int steps)
+    {
+        using var run = new CrowdRun(humans, multithreaded, dataDirectory);
+        for (var i = 0; i < warmup; i++)
+            run.Step();
+        var frames = new double[steps];
+        double pull = 0, physics = 0;
+        long humanBytes = 0, physicsBytes = 0, frameBytes = 0;
+        var allBefore = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < steps; i++)
+        {
+            var step = run.Step();
+            frames[i] = step.Frame;
+            pull += step.Humans;
+            physics += step.Physics;
+            humanBytes += step.HumanBytes;
+            physicsBytes += step.PhysicsBytes;
+            frameBytes += step.FrameBytes;
+        }
+        var allBytes = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
+        var mean = frames.Average();
+        Array.Sort(frames);
+        var p95 = frames[(int)Math.Ceiling(0.95 * steps) - 1];
+        double PerStep(double total) => total / steps;
+        return new CrowdRunStats(mean, p95, PerStep(pull), PerStep(physics), PerStep(allBytes), PerStep(humanBytes), PerStep(physicsBytes),
+            PerStep(frameBytes), run.Contacts, run.Alive);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+using Modules.Saves;
+using Tumbleway.Engine;
+
+namespace Tumbleway;
+
+/// <summary>
+/// Mesh-swap animation of a human: on the human's visible child, it puts the frames of a clip of the current state
+/// into its renderer one after another, like a flipbook, on scaled game time. All clips share one frame index, so a
+/// new clip goes on at the phase of the old one. Death grows the figure for three frame ends and then removes the
+/// whole human.
+/// </summary>
+public sealed class HumanMeshAnimator : SceneComponent, ICanAnimation
+{
+    public const int COUNT_FRAME_SCALING = 3;
+    public const float DELTA_SCALING_PER_FRAME = 0.05f;
+
+    /// <summary>Frame index of the second of the two start phases (the first is 0).</summary>
+    public const int SECOND_START_PHASE = 10;
+
+    public const string RUN = "Run";
+    public const string IDLE = "Idle";
+    public const string FIGHT = "Fight";
+    public const string DEAD = "Dead";
+    public const string DANCE = "Dance";
+    public const string FALL = "Fall";
+
+    private static readonly Dictionary<string, AssetMeshAnimation?> _cash = new(StringComparer.Ordinal);
+
+    private AssetMeshAnimation? _selectAsset;
+    private int _indx;
+    private Routine? _corChange;
+    private string _currentStateAnimation = "";
+
+    /// <summary>
+    /// Finds a store skin's clips by its item id (the tuning's skin lookup). Unset, the shipped skins are looked up
+    /// by id in <see cref="HumanSkinLibrary"/>.
+    /// </summary>
+    public static Func<string, AssetMeshAnimation?>? SkinLookup { get; set; }
+
+    /// <summary>The renderer whose mesh is swapped (editor-set).</summary>
+    public MeshRenderer? Filter { get; set; }
+
+    /// <summary>Seconds of game time between two frames of a clip that names no delay of its own (editor-set).</summary>
+    public float TimeDelayChangeMesh { get; set; }
+
+    /// <summary>The clips used when the skin is not taken from the store (editor-set).</summary>
+    public AssetMeshAnimation? DefaultAsset { get; set; }
+
+    /// <summary>Always use <see cref="DefaultAsset"/> (default); false takes the skin selected in the store (editor-set).</summary>
+    public bool UseDefaultMeshes { get; set; } = true;
+
+    /// <summary>Set once the death growth started; never cleared.</summary>
+    public bool Scale { get; set; }
+
+    public string CurrentStateAnimation => _currentStateAnimation;
+
+    /// <summary>The clips chosen when the animator was created.</summary>
+    public AssetMeshAnimation? SelectAsset => _selectAsset;
+
+    /// <summary>Index of the next frame to show.</summary>
+    public int FrameIndex => _indx;
+
+    public void Run() => Play(RUN, _selectAsset?.meshsRun);
+
+    public void Idle() => Play(IDLE, _selectAsset?.meshsIdle);
+
+    public void Attack() => Play(FIGHT, _selectAsset?.meshsAttack);
+
+    public void Dance() => Play(DANCE, _selectAsset?.meshsDance);
+
+    public void Fall() => Play(FALL, _selectAsset?.meshsFall);
+
+    public void Dead()
+    {
+        if (Scale)
+            return;
+        Scale = true;
+        if (_selectAsset is { meshsDead.Length: > 0 })
+            Play(DEAD, _selectAsset.meshsDead);
+        _currentStateAnimation = DEAD;
+        var human = GetComponentInParent<Human>(includeInactive: true);
+        var whole = human is null ? SceneObject : human.SceneObject;
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            SceneObject.Destroy(whole);
+            return;
+        }
+        StartRoutine(Grow(whole));
+    }
+
+    /// <summary>Stops the frame routine; the mesh shown stays.</summary>
+    public void ClearRoutine()
+    {
+        StopRoutine(_corChange);
+        _corChange = null;
+    }
+
+    internal static void ResetForTests()
+    {
+        _cash.Clear();
+        SkinLookup = null;
+    }
+
+    protected override void Awake()
+    {
+        _indx = Rng.Range(1, 3) == 1 ? SECOND_START_PHASE : 0;
+        _selectAsset = ChooseAsset();
+    }
+
+    private AssetMeshAnimation? ChooseAsset()
+    {
+        if (UseDefaultMeshes)
+            return DefaultAsset;
+        var id = Saves.SelectedStoreItem.Value;
+        if (string.IsNullOrEmpty(id))
+            return DefaultAsset;
+        if (!_cash.TryGetValue(id, out var asset))
+        {
+            asset = (SkinLookup ?? HumanSkinLibrary.Get)(id);
+            _cash[id] = asset;
+        }
+        // An id that names no skin falls back to the default clips rather than leaving the human frozen.
+        return asset ?? DefaultAsset;
+    }
+
+    private void Play(string state, MeshAnimationArray[]? clips)
+    {
+        _currentStateAnimation = state;
+        if (clips is not { Length: > 0 })
+            return;
+        var clip = clips[Rng.Range(0, clips.Length)];
+        if (clip.meshs.Length == 0)
+            return;
+        StopRoutine(_corChange);
+        _corChange = null;
+        var count = clip.meshs.Length;
+        _indx = ((_indx % count) + count) % count;
+        // Only a switched-on animator plays; a later state call starts it again.
+        if (SceneObject.ActiveInHierarchy)
+            _corChange = StartRoutine(ChangeMesh(clip));
+    }
+
+    private IEnumerator ChangeMesh(MeshAnimationArray clip)
+    {
+        var wait = new WaitForSeconds(clip.frameDelay > 0f ? clip.frameDelay : TimeDelayChangeMesh);
+        var frames = clip.meshs;
+        while (true)
+        {
+            if (Filter is not null)
+                Filter.Mesh = frames[_indx];
+            _indx++;
+            if (_indx >= frames.Length)
+                _indx = 0;
+            yield return wait;
+        }
+    }
+
+    private IEnumerator Grow(SceneObject whole)
+    {
+        var node = Filter is null ? Transform : Filter.Transform;
+        for (var i = 0; i < COUNT_FRAME_SCALING; i++)
+        {
+            node.LocalScale += new System.Numerics.Vector3(DELTA_SCALING_PER_FRAME);
+            yield return WaitForEndOfFrame.Instance;
+        }
+        // The whole human goes, not only this visible child: its body and collider would stay behind otherwise.
+        SceneObject.Destroy(whole);
+    }
+}

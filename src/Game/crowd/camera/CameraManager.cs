@@ -1,0 +1,258 @@
+using System.Numerics;
+using MyUtilites;
+using Tumbleway.Engine;
+
+namespace Tumbleway;
+
+/// <summary>
+/// The run camera rig: its root follows a target chosen by bus events in one of three modes (smooth damp, lerp,
+/// spiral), after all of the frame's updates; its shots are changed by triggers on its state machine, sent on bus
+/// events ("CAMERA_NEW_STATE" carries any trigger name) and on the debug keys Z and U. It registers with the run flow
+/// when it is created.
+/// </summary>
+public sealed class CameraManager : SceneComponent
+{
+    public const float DEFAULT_FORCE_SPRING = 0.4f;
+
+    /// <summary>Sideways clamp of the followed position in the smooth-damp and spiral modes.</summary>
+    public const float MAX_BOUNDS = 1.2f;
+
+    /// <summary>How far the spiral event drops the rig's first child, in world units.</summary>
+    public const float SPIRAL_DROP = 4f;
+
+    /// <summary>Yaw speed of the spiral mode, in degrees per second.</summary>
+    public const float SPIRAL_YAW_SPEED = -20f;
+
+    public const string PRE_STAIR = "PreStair";
+    public const string PRE_CANON = "PreCanon";
+    public const string DELAY_STAIR = "DelayStair";
+    public const string END_STAIR = "EndStair";
+    public const string START_BOSS_FIGHT = "StartBossFight";
+    public const string DEFAULT_TRANSFORM = "DefaultTaransform";
+    public const string LOOK_STAIR_CHEST = "LookStairChest";
+    public const string ZOOM = "Zoom";
+    public const string UNZOOM = "UnZoom";
+
+    /// <summary>The rig's world position in the ship-attack pose.</summary>
+    public static readonly Vector3 ShipAttackPosition = new(0f, 26.98f, -15.05f);
+
+    /// <summary>The pitch multiplied onto the rig's rotation in the ship-attack pose, in degrees.</summary>
+    public const float SHIP_ATTACK_PITCH = 7.5f;
+
+    private readonly Action<object?> _onSmoothDamp;
+    private readonly Action<object?> _onLerp;
+    private readonly Action<object?> _onSpiral;
+    private readonly Action<object?> _onStartBossFight;
+    private readonly Action<object?> _onLevelDidLoad;
+    private readonly Action<object?> _onStartUnformPyramid;
+    private readonly Action<object?> _onNewState;
+    private readonly Action<object?> _onInitShipAttack;
+    private Transform? _target;
+    private Vector3 _currentVeloc;
+    private CameraFollowMode _lateUpdate;
+
+    public CameraManager()
+    {
+        _onSmoothDamp = p => SetFollow(p, CameraFollowMode.SmoothDamp);
+        _onLerp = p => SetFollow(p, CameraFollowMode.Lerp);
+        _onSpiral = p =>
+        {
+            SetFollow(p, CameraFollowMode.Spiral);
+            if (Transform.ChildCount > 0)
+                Transform.GetChild(0).Position -= Vector3.UnitY * SPIRAL_DROP;
+        };
+        _onStartBossFight = _ => Trigger(START_BOSS_FIGHT);
+        _onLevelDidLoad = OnLevelDidLoad;
+        _onStartUnformPyramid = _ => Trigger(LOOK_STAIR_CHEST);
+        _onNewState = p =>
+        {
+            if (p is string name)
+                Trigger(name);
+            else
+                Log.Warning("CameraManager: \"CAMERA_NEW_STATE\" needs a trigger name.");
+        };
+        _onInitShipAttack = _ => _lateUpdate = CameraFollowMode.None;
+    }
+
+    public float ForceSpring { get; set; } = DEFAULT_FORCE_SPRING;
+
+    public Vector3 Offset { get; set; }
+
+    public float LerpSpeed { get; set; } = 1f;
+
+    public Vector3 PositionInitLevel { get; set; }
+
+    /// <summary>The rig's shots (editor-set).</summary>
+    public CameraStateMachine? Anim { get; set; }
+
+    /// <summary>The first-child chain of the normal pose (editor-set).</summary>
+    public List<CameraPoseNode> NormalTransformState { get; set; } = [];
+
+    /// <summary>The first-child chain of the ship-attack pose (editor-set).</summary>
+    public List<CameraPoseNode> ShipAttackTransformState { get; set; } = [];
+
+    /// <summary>The current follow target, or null.</summary>
+    public Transform? Target => _target;
+
+    public CameraFollowMode Mode => _lateUpdate;
+
+    public Vector3 CurrentVelocity => _currentVeloc;
+
+    public void Configure(CameraRigSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ForceSpring = settings.ForceSpring;
+        Offset = settings.Offset;
+        LerpSpeed = settings.LerpSpeed;
+        PositionInitLevel = settings.PositionInitLevel;
+        NormalTransformState = settings.NormalPose;
+        ShipAttackTransformState = settings.ShipAttackPose;
+    }
+
+    /// <summary>The ship-attack pose: the rig at its attack position, pitched, and the pose chain copied.</summary>
+    public void SetPositionStateShipAttack()
+    {
+        Transform.Position = ShipAttackPosition;
+        Transform.Rotation *= MathUtil.FromEulerDegrees(SHIP_ATTACK_PITCH, 0f, 0f);
+        CopyPose(ShipAttackTransformState);
+    }
+
+    /// <summary>The normal pose: the rig at the origin, unrotated, and the pose chain copied.</summary>
+    public void SetPositinStateNormal()
+    {
+        Transform.Position = Vector3.Zero;
+        Transform.Rotation = Quaternion.Identity;
+        CopyPose(NormalTransformState);
+    }
+
+    protected override void Awake()
+    {
+        Anim ??= GetComponent<CameraStateMachine>();
+        if (GameManager.Instance is { } manager)
+        {
+            manager.GameCameraMain = GetComponentInChildren<Camera>();
+            manager.CamManager = this;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        EventManager.StartListening(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, _onSmoothDamp);
+        EventManager.StartListening(GameEventType.INIT_CAMERA_TARGET_LERP, _onLerp);
+        EventManager.StartListening(GameEventType.INIT_CAMERA_TARGET_SPIRAL, _onSpiral);
+        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _onStartBossFight);
+        EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
+        EventManager.StartListening(GameEventType.START_UNFORM_PYRAMID, _onStartUnformPyramid);
+        EventManager.StartListening(GameEventType.CAMERA_NEW_STATE, _onNewState);
+        EventManager.StartListening(GameEventType.CAMERA_INIT_SHIP_ATTACK, _onInitShipAttack);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.StopListening(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, _onSmoothDamp);
+        EventManager.StopListening(GameEventType.INIT_CAMERA_TARGET_LERP, _onLerp);
+        EventManager.StopListening(GameEventType.INIT_CAMERA_TARGET_SPIRAL, _onSpiral);
+        EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _onStartBossFight);
+        EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
+        EventManager.StopListening(GameEventType.START_UNFORM_PYRAMID, _onStartUnformPyramid);
+        EventManager.StopListening(GameEventType.CAMERA_NEW_STATE, _onNewState);
+        EventManager.StopListening(GameEventType.CAMERA_INIT_SHIP_ATTACK, _onInitShipAttack);
+    }
+
+    protected override void LateUpdate()
+    {
+        switch (_lateUpdate)
+        {
+            case CameraFollowMode.SmoothDamp:
+                SmoothDampStep();
+                break;
+            case CameraFollowMode.Lerp:
+                LerpStep();
+                break;
+            case CameraFollowMode.Spiral:
+                if (SmoothDampStep())
+                    Transform.Rotation *= MathUtil.FromEulerDegrees(0f, SPIRAL_YAW_SPEED * Time.DeltaTime, 0f);
+                break;
+        }
+        if (Input.GetKeyDown(Key.Z))
+            Trigger(ZOOM);
+        else if (Input.GetKeyDown(Key.U))
+            Trigger(UNZOOM);
+    }
+
+    private void SetFollow(object? payload, CameraFollowMode mode)
+    {
+        _target = payload as Engine.Transform;
+        if (_target is null)
+            Log.Warning("CameraManager: a follow event needs a node; the rig stands still.");
+        _lateUpdate = mode;
+    }
+
+    private bool TargetAlive => _target is not null && !_target.SceneObject.IsDestroyed;
+
+    private bool SmoothDampStep()
+    {
+        if (!TargetAlive)
+            return false;
+        var t = _target!.Position;
+        var goal = new Vector3(Math.Clamp(t.X - Offset.X, -MAX_BOUNDS, MAX_BOUNDS), t.Y - Offset.Y, t.Z - Offset.Z);
+        Transform.Position = SmoothDamp(Transform.Position, goal, ref _currentVeloc, ForceSpring, Time.DeltaTime);
+        return true;
+    }
+
+    private void LerpStep()
+    {
+        if (!TargetAlive)
+            return;
+        var p = Transform.Position;
+        Transform.Position = p + (_target!.Position - p) * MathUtil.Clamp01(LerpSpeed * Time.DeltaTime);
+    }
+
+    /// <summary>One step of critically damped smoothing without a speed limit; never overshoots the goal.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 goal, ref Vector3 velocity, float smoothTime, float deltaTime)
+    {
+        var w = 2f / MathF.Max(smoothTime, 1e-4f);
+        var x = w * deltaTime;
+        var e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var c = current - goal;
+        var q = (velocity + w * c) * deltaTime;
+        velocity = (velocity - w * q) * e;
+        var next = goal + (c + q) * e;
+        if (Vector3.Dot(goal - current, next - goal) > 0f)
+        {
+            next = goal;
+            velocity = Vector3.Zero;
+        }
+        return next;
+    }
+
+    private void OnLevelDidLoad(object? payload)
+    {
+        if (payload is not ILevel { TypeLevel: Tumbleway.TypeLevel.SHIP_ATTACK })
+            Transform.Position = PositionInitLevel;
+        Trigger(DEFAULT_TRANSFORM);
+    }
+
+    private void Trigger(string name)
+    {
+        if (Anim is null)
+        {
+            Log.Warning($"CameraManager: no state machine for the trigger '{name}'.");
+            return;
+        }
+        Anim.SetTrigger(name);
+    }
+
+    private void CopyPose(List<CameraPoseNode> chain)
+    {
+        var node = Transform;
+        foreach (var pose in chain)
+        {
+            if (node.ChildCount == 0)
+                return;
+            node = node.GetChild(0);
+            node.LocalPosition = pose.LocalPosition;
+            node.LocalRotation = MathUtil.FromEulerDegrees(pose.LocalEuler);
+        }
+    }
+}
