@@ -17,6 +17,7 @@ public static class GameEntry
         ArgumentNullException.ThrowIfNull(runtime);
         if (!ReferenceEquals(EngineRuntime.Current, runtime))
             throw new InvalidOperationException("GameEntry.Configure needs the runtime created last; the scene facades talk to that one.");
+        GameLayers.Configure(runtime);
         DamagePopupTemplate.Register();
         PlaceholderPanels.Register(Assets.Load<PlaceholderPanelSettings>(PlaceholderPanelSettings.AssetName));
         SceneManager.SetBuildList(BootScene.Definition, GameScene.Definition, ShipAttackScene.Definition);

@@ -1,9 +1,16 @@
+using Modules.UI;
 using Tumbleway.Engine;
 using Tumbleway.Sequences;
+using Tumbleway.Sound;
 
 namespace Tumbleway;
 
-/// <summary>The game scene (build index 1), a placeholder for now: it only opens the start panel.</summary>
+/// <summary>
+/// The game scene (build index 1): the run's single instances (tuning, run flow, A/B values, fight point), the level
+/// reporter after the run flow, the forward-speed copier, sun, sky and fog, the camera rig, the stand-in levels and
+/// screens until the track and the real screens land, and the opening of the start panel. The run flow loads the
+/// first level when it starts.
+/// </summary>
 public static class GameScene
 {
     public const string Name = "GameScene";
@@ -12,8 +19,53 @@ public static class GameScene
 
     private static void Build(Scene scene)
     {
+        var steering = Assets.Load<SteeringSettings>(SteeringSettings.AssetName);
+        StandInLevels.Register(Assets.Load<StandInRoadSettings>(StandInRoadSettings.AssetName), steering);
+        if (UI.Instance is { } ui)
+            StandInScreens.Install(ui, Assets.Load<StandInScreenSettings>(StandInScreenSettings.AssetName));
+
+        var look = Assets.Load<RunSceneSettings>(RunSceneSettings.AssetName);
+        var sun = BuildLight(look);
+        new SceneObject("GameConfig").AddComponent<GameConfig>().Configure(Assets.Load<GameConfigData>(GameConfig.AssetName));
+        // The run flow before the level reporter: its "WIN" handler counts the level before the reporter reads it.
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.DirectionLightObject = sun;
+        new SceneObject("ABTestDict").AddComponent<ABTestDict>().Configure(Assets.Load<ABTestSettings>(ABTestSettings.AssetName));
+        new SceneObject("PointFight").AddComponent<PointFight>();
+        new SceneObject("LevelEventsReporter").AddComponent<LevelEventsReporter>();
+        new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
+        CameraRig.Build(Assets.Load<CameraRigSettings>(CameraRigSettings.AssetName));
+        BuildMusic();
+        new SceneObject("StandInStartBridge").AddComponent<StandInStartBridge>();
+        if (StandInAutopilot.Requested)
+            new SceneObject("StandInAutopilot").AddComponent<StandInAutopilot>();
+
         var settings = Assets.Load<GameSceneSettings>(GameSceneSettings.AssetName);
         var opener = new SceneObject("OpenStartPanel").AddComponent<BaseSequence>();
         opener.Sequences.Add(new OpenPanel { PanelId = settings.StartPanelId });
+    }
+
+    private static void BuildMusic()
+    {
+        var obj = new SceneObject("Music");
+        obj.AddComponent<Music>().AudioSource = obj.AddComponent<AudioSource>();
+    }
+
+    private static SceneObject BuildLight(RunSceneSettings look)
+    {
+        var render = RenderSettings.Current;
+        render.SkyColor = look.SkyColor;
+        render.HorizonColor = look.HorizonColor;
+        render.FogEnabled = look.FogEnabled;
+        render.FogColor = look.FogColor;
+        render.FogStart = look.FogStart;
+        render.FogEnd = look.FogEnd;
+        render.AmbientColor = look.AmbientColor;
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.Rotation = MathUtil.FromEulerDegrees(look.LightEuler);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = look.LightColor;
+        light.Intensity = look.LightIntensity;
+        return sun;
     }
 }

@@ -41,5 +41,20 @@ public static class GameStatics
         PanelCoin.ResetForTests();
         PanelHammer.ResetForTests();
         UiSounds.ResetForTests();
+        global::Tumbleway.Crowd.ResetForTests();
+        PointFight.ResetForTests();
+        HumanMeshAnimator.ResetForTests();
+        HumanSkinLibrary.ResetForTests();
+        CrowdEffects.ResetForTests();
+        CrowdShaderGlobals.ResetForTests();
+        global::Tumbleway.GameManager.ResetForTests();
+        global::Tumbleway.GameConfig.ResetForTests();
+        global::Tumbleway.ABTestDict.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.LocalGameAnalyticsRemoteConfig.ResetForTests();
+        global::Tumbleway.LevelEventsReporter.ResetForTests();
+        global::Tumbleway.Controller.ResetForTests();
+        global::Tumbleway.BoundsControllerChecker.ResetForTests();
+        global::Tumbleway.ControllerBounds.ResetForTests();
+        global::Tumbleway.Limiter.ResetForTests();
     }
 }

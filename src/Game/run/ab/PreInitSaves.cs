@@ -1,0 +1,23 @@
+using Modules.Saves;
+using MyUtilites;
+using Tumbleway.Engine;
+
+namespace Tumbleway;
+
+/// <summary>At every level load: the forward speed of the tuning at the completed-level count into "MOVE_SPEED_Z", then "UPDATE_CONSTANTS".</summary>
+public sealed class PreInitSaves : SceneComponent
+{
+    private readonly Action<object?> _onLevelDidLoad;
+
+    public PreInitSaves() => _onLevelDidLoad = _ => OnLevelDidLoad();
+
+    protected override void OnEnable() => EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
+
+    protected override void OnDisable() => EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
+
+    private static void OnLevelDidLoad()
+    {
+        Saves.MoveSpeedZ.Value = GameConfig.SpeedZ.Evaluate(Saves.LevelCompleteSum.Value);
+        EventManager.EmitEvent(GameEventType.UPDATE_CONSTANTS, null);
+    }
+}

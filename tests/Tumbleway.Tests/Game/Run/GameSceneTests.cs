@@ -1,0 +1,103 @@
+using System.Numerics;
+using Modules.Saves;
+using Modules.UI;
+using Tumbleway.Engine;
+using Tumbleway.Engine.UI;
+
+namespace Tumbleway.Tests.Game.Run;
+
+/// <summary>The whole game booted headless: the game scene, a run from the first tap to the win, and the next level.</summary>
+public sealed class GameSceneTests : RunTestBase
+{
+    private void Boot()
+    {
+        GameEntry.Configure(Runtime);
+        for (var i = 0; i < 300 && (SceneManager.GetActiveScene().Name != GameScene.Name || GameManager.LevelActive is null); i++)
+            Frames(1);
+        Assert.Equal(GameScene.Name, SceneManager.GetActiveScene().Name);
+        Frames(3);
+    }
+
+    private void Tap(Vector2 at)
+    {
+        Runtime.Input.SetMousePosition(at);
+        Runtime.Input.SetMouseButton(0, true);
+        Frames(1);
+        Runtime.Input.SetMouseButton(0, false);
+        Frames(1);
+    }
+
+    private void TapTopButton()
+    {
+        var button = UI.Instance!.CanvasRoot.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.ActiveInHierarchy);
+        Tap(button.GetComponent<RectTransform>()!.GetWorldRect().Center);
+    }
+
+    [Fact]
+    public void The_game_scene_brings_up_the_run_and_its_first_level_behind_the_start_panel()
+    {
+        Boot();
+
+        Assert.NotNull(GameConfig.Instance);
+        Assert.NotNull(GameManager.Instance);
+        Assert.NotNull(ABTestDict.Instance);
+        Assert.NotNull(PointFight.Instance);
+        Assert.Equal((int)TypePanelID.START, UI.Instance!.CurrentPanelId);
+        var level = Assert.IsType<StandInLevel>(GameManager.LevelActive);
+        Assert.Equal((TypeLevel)Saves.CurrentLevelType.Value, level.TypeLevel);
+        Assert.Same(level.PlayerCrowd, GameManager.CrowdPlayer);
+        Assert.NotNull(level.PlayerCrowd!.GetComponent<Controller>());
+        Assert.Same(GameManager.Instance!.CamManager!.GetComponentInChildren<Camera>(), GameManager.Instance.GameCameraMain);
+        Assert.Equal(1, Saves.ABTestGates.Value);
+    }
+
+    [Fact]
+    public void A_run_goes_from_the_first_tap_down_the_road_to_the_win_and_on_to_a_new_level()
+    {
+        Boot();
+        var first = (StandInLevel)GameManager.LevelActive!;
+        var crowd = first.PlayerCrowd!;
+        var startZ = crowd.Transform.Position.Z;
+
+        TapTopButton();
+        Assert.Equal(1, Bus.Count(GameEventType.TAP_TO_PLAY));
+        Assert.Equal((int)TypePanelID.GAMEPLAY, UI.Instance!.CurrentPanelId);
+        // The stand-in run screen, not the opaque gameplay placeholder.
+        Assert.Equal("StandInScreen 2", ((SceneComponent)UI.Instance.Stack[^1]).SceneObject.Name);
+        Seconds(1f);
+        Assert.InRange(crowd.Transform.Position.Z - startZ, 0.8f * Saves.MoveSpeedZ.Value, 1.2f * Saves.MoveSpeedZ.Value);
+
+        for (var i = 0; i < 60 * 40 && Bus.Count(GameEventType.WIN) == 0; i++)
+            Frames(1);
+
+        Assert.Equal(1, Bus.Count(GameEventType.WIN));
+        Assert.Equal(1, Saves.LevelCompleteSum.Value);
+        Assert.InRange(crowd.Transform.Position.Z, first.FinishPosition.Z - 1f, first.FinishPosition.Z + 5f);
+        Frames(2);
+        Assert.Equal((int)TypePanelID.WIN, UI.Instance.CurrentPanelId);
+
+        TapTopButton();
+        Frames(2);
+
+        Assert.Equal((int)TypePanelID.START, UI.Instance.CurrentPanelId);
+        Assert.True(first == null);
+        Assert.NotSame(first, GameManager.LevelActive);
+        Assert.Single(SceneObject.FindObjectsOfType<StandInLevel>());
+        Assert.Equal(0f, GameManager.Instance!.CamManager!.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void The_run_flow_counts_a_win_before_the_level_reporter_reads_the_count()
+    {
+        Boot();
+        TapTopButton();
+
+        EventManagerEmitWin();
+
+        var events = BrightmoorSDK.Module.Analytics.AnalyticsEventLog.Read(BrightmoorSDK.Module.Analytics.CommonEvents.Service)
+            .Select(e => e.GetProperty("parameters").GetProperty("level_number").GetInt32());
+        Assert.Equal([1, 1], events);
+    }
+
+    private static void EventManagerEmitWin() => MyUtilites.EventManager.EmitEvent(GameEventType.WIN, null);
+}
