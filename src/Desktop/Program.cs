@@ -34,8 +34,10 @@ public static class Program
         Log.AddSink(sink);
         try
         {
-            // --demo opens the renderer's sandbox scene instead of the game.
-            IDesktopBoot boot = options.Has("demo") ? new DemoBoot() : new GameBoot();
+            // --demo opens the renderer's sandbox scene, --crowd-demo the crowd alone, instead of the game.
+            IDesktopBoot boot = options.Has("demo") ? new DemoBoot()
+                : options.Has("crowd-demo") ? new CrowdDemoBoot()
+                : new GameBoot();
             return options.Headless ? HeadlessHost.Run(options, boot) : WindowHost.Run(options, boot);
         }
         catch (FormatException ex)
