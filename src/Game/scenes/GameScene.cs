@@ -27,6 +27,7 @@ public static class GameScene
         var look = Assets.Load<RunSceneSettings>(RunSceneSettings.AssetName);
         var sun = BuildLight(look);
         new SceneObject("GameConfig").AddComponent<GameConfig>().Configure(Assets.Load<GameConfigData>(GameConfig.AssetName));
+        TrackInstall.Install(steering);
         // The run flow before the level reporter: its "WIN" handler counts the level before the reporter reads it.
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.DirectionLightObject = sun;

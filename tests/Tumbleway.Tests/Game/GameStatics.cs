@@ -56,5 +56,9 @@ public static class GameStatics
         global::Tumbleway.BoundsControllerChecker.ResetForTests();
         global::Tumbleway.ControllerBounds.ResetForTests();
         global::Tumbleway.Limiter.ResetForTests();
+        global::Tumbleway.ObstaclePools.ResetForTests();
+        global::Tumbleway.LevelGenerator.ResetForTests();
+        global::Tumbleway.ConfigObstacles.ResetForTests();
+        global::Tumbleway.Level.ResetForTests();
     }
 }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tumbleway.Engine;
+
+namespace Tumbleway;
+
+/// <summary>The track generator's editor data ("run/track/track"): tile looks, enemy tiles, obstacles and the two configurations.</summary>
+public sealed class TrackSettings
+{
+    public const string AssetName = "run/track/track";
+
+    /// <summary>Name prefix of the registered level templates; the level type's name follows.</summary>
+    public string LevelPrefix { get; set; } = "Levels/Track/";
+
+    /// <summary>Name prefix of the registered tile templates.</summary>
+    public string TilePrefix { get; set; } = "Track/";
+
+    public float RoadLength { get; set; } = 10f;
+
+    public float RoadWidth { get; set; } = 8f;
+
+    public float RoadThickness { get; set; } = 0.6f;
+
+    /// <summary>Fallback road colour without a palette ("Track"); every other tile is darkened by <see cref="AlternateShade"/>.</summary>
+    public Color RoadColor { get; set; } = Color.White;
+
+    public float AlternateShade { get; set; } = 0.9f;
+
+    public Vector2 RailSize { get; set; } = new(0.45f, 0.6f);
+
+    public Color RailColor { get; set; } = Color.White;
+
+    public Color GroundColor { get; set; } = Color.Gray;
+
+    public Vector2 GroundSize { get; set; } = new(600f, 1200f);
+
+    public float GroundDepth { get; set; } = 1.2f;
+
+    public Color ObstacleColor { get; set; } = new(0.95f, 0.35f, 0.3f, 1f);
+
+    public GateLookSettings Gate { get; set; } = new();
+
+    public string PlayerCrowdKind { get; set; } = "player";
+
+    public Vector3 StartPositionPlayer { get; set; } = new(0f, 0f, -12f);
+
+    /// <summary>Exactly three enemy tiles are used, in this order.</summary>
+    public List<EnemyTileSettings> Enemies { get; set; } = [];
+
+    public List<ObstacleSettings> Obstacles { get; set; } = [];
+
+    /// <summary>Obstacles longer than this count as long.</summary>
+    public float MinLenghtTitleForLong { get; set; } = 8f;
+
+    /// <summary>Length of the short chunk's end tile, which carries its trigger.</summary>
+    public float TriggerTileLength { get; set; } = 4f;
+
+    public float FinishLength { get; set; } = 6f;
+
+    public Color FinishDark { get; set; } = Color.Black;
+
+    public Color FinishLight { get; set; } = Color.White;
+
+    public Vector3 ArchPostSize { get; set; } = new(0.4f, 5f, 0.4f);
+
+    public Color ArchColor { get; set; } = Color.White;
+
+    public float CaptionHeight { get; set; } = 5.4f;
+
+    public float CaptionSize { get; set; } = 0.9f;
+
+    public Color CaptionColor { get; set; } = Color.White;
+
+    public Color CaptionOutline { get; set; } = Color.Black;
+
+    /// <summary>Configuration when the container test is off, and otherwise.</summary>
+    public LevelGeneratorAbTestConfig ConfigOld { get; set; } = new();
+
+    public LevelGeneratorAbTestConfig ConfigContainer { get; set; } = new();
+
+    public Dictionary<TypeLevel, LevelLookSettings> Looks { get; set; } = [];
+}

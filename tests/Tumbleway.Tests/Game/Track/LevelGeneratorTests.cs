@@ -1,0 +1,119 @@
+using Modules.Saves;
+using Tumbleway.Engine;
+using Xunit;
+
+namespace Tumbleway.Tests.Game.Track;
+
+public sealed class LevelGeneratorTests : TrackTestBase
+{
+    private static string Signature(LevelGenerator g) => string.Join(";", g.Chunks.Select(c =>
+        string.Join(",", c.Transform.Children.Select(t => t.SceneObject.Name))
+        + "|" + string.Join(",", c.Gates.Select(x => x.DataGate?.name ?? "-"))
+        + "|" + string.Join(",", c.Crowds.Select(x => x.Humans.Count))));
+
+    [Theory]
+    [InlineData(TypeLevel.STAIR, 0)]
+    [InlineData(TypeLevel.STAIR, 6)]
+    [InlineData(TypeLevel.BOSS, 2)]
+    [InlineData(TypeLevel.CANON, 9)]
+    [InlineData(TypeLevel.STAIR_IMPROVEMENT, 12)]
+    public void A_level_ends_in_the_finish_of_its_type_beyond_every_other_tile(TypeLevel type, int completed)
+    {
+        Saves.LevelCompleteSum.Value = completed;
+        var (generator, level) = BuildLevel(type);
+
+        var finish = Assert.IsType<TrackFinish>(generator.FinishTile);
+        Assert.Equal(Settings.Looks[type].WinType, finish.WinType);
+        Assert.Equal(level.FinishPosition, finish.Transform.Position);
+        Assert.All(generator.Chunks, c => Assert.True(c.Transform.Position.Z < finish.Transform.Position.Z));
+        Assert.EndsWith(Settings.TilePrefix + TrackTemplates.Finish + type, LevelGenerator.LevelIdString);
+        Assert.Same(level, generator.GetComponent<Level>());
+        // The last chunk keeps no enemy crowds: the finale meets the crowd instead.
+        Assert.Equal(0, generator.LastChunk!.CountCrowd);
+    }
+
+    [Fact]
+    public void Chunk_counts_follow_the_curves_and_cannon_levels_halve_them_without_short_chunks()
+    {
+        Saves.LevelCompleteSum.Value = 9;
+        var count = (int)GameConfig.CurveCountChunks.Evaluate(9);
+        var (stairs, _) = BuildLevel(TypeLevel.STAIR);
+        Assert.Equal(Math.Max(count, 1), stairs.Chunks.Count(c => c.EndTrigger is null));
+        Assert.All(stairs.Chunks.Take(stairs.Chunks.Count).Skip(1).Where(c => c.EndTrigger is not null), c => Assert.Empty(c.Crowds));
+
+        SceneObject.DestroyImmediate(stairs.SceneObject);
+        var (cannon, _) = BuildLevel(TypeLevel.CANON);
+        Assert.Equal((int)MathF.Ceiling(count * 0.5f), cannon.Chunks.Count);
+        Assert.All(cannon.Chunks, c => Assert.Null(c.EndTrigger));
+    }
+
+    [Fact]
+    public void Two_builds_of_the_same_level_count_differ()
+    {
+        Saves.LevelCompleteSum.Value = 7;
+        var signatures = new HashSet<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            var (g, _) = BuildLevel();
+            signatures.Add(Signature(g));
+            SceneObject.DestroyImmediate(g.SceneObject);
+        }
+
+        Assert.True(signatures.Count > 1);
+    }
+
+    [Fact]
+    public void While_a_scripted_list_exists_obstacles_walk_it_in_order_across_chunks()
+    {
+        Saves.LevelCompleteSum.Value = 2;
+        var (g, _) = BuildLevel();
+        var script = g.CurrentConfig.ConfigObstacles[2];
+        var laid = g.Chunks.SelectMany(c => c.GetObstacles()).Select(o => o.SceneObject.Name).ToList();
+
+        Assert.NotEmpty(laid);
+        for (var i = 0; i < laid.Count; i++)
+            Assert.Equal(script[i % script.Count], laid[i]);
+        Assert.Equal(string.Concat(laid.Select(n => n + LevelGenerator.ID_SEPARATOR)) + Settings.TilePrefix + TrackTemplates.Finish + TypeLevel.STAIR,
+            LevelGenerator.LevelIdString);
+    }
+
+    [Fact]
+    public void Tag_mode_keeps_two_families_and_a_drawn_family_loses_weight()
+    {
+        Saves.LevelCompleteSum.Value = 40;
+        BuildLevel();
+
+        Assert.Equal(2, ObstaclePools.Active.Count);
+        var drawn = ObstaclePools.Active.Select(a => a.Key).ToList();
+        Assert.All(drawn, t => Assert.True(ConfigObstacles.GetWeight(t) < ConfigObstacles.DefaultWeightForObstacles));
+    }
+
+    [Fact]
+    public void Predefined_locked_gates_are_found_by_level_and_chunk()
+    {
+        List<LockedGatesPlacement> list = [new(3, 1, LockedGateType.Gate2_2), new(3, 1, LockedGateType.Gate3)];
+
+        Assert.Equal(LockedGateType.Gate2_2, LockedGatesPlacement.GetGate(3, 1, list));
+        Assert.Equal(LockedGateType.None, LockedGatesPlacement.GetGate(3, 0, list));
+        Assert.Equal(LockedGateType.None, LockedGatesPlacement.GetGate(3, 1, null));
+    }
+
+    [Fact]
+    public void An_emptied_family_leaves_at_the_next_build_and_the_other_stays()
+    {
+        Saves.LevelCompleteSum.Value = 40;
+        BuildLevel();
+        var first = ObstaclePools.Active[0].Key;
+        var second = ObstaclePools.Active[1].Key;
+        ObstaclePools.Active[0].Value.Clear();
+        ObstaclePools.Active[1].Value.Clear();
+
+        ObstaclePools.Form([.. Settings.Obstacles.Select(o => new ObstacleEntry(o.Name, Templates.Get(Settings.TilePrefix + TrackTemplates.Obstacle + o.Name), o))]);
+
+        // Only the first emptied family leaves per build; the other keeps its empty pool, served from the clone.
+        Assert.Equal(2, ObstaclePools.Active.Count);
+        Assert.Contains(ObstaclePools.Active, a => a.Key == second && a.Value.Count == 0);
+        Assert.Contains(ObstaclePools.Active, a => a.Key == first && a.Value.Count > 0);
+        Assert.All(ObstaclePools.ActiveClone, a => Assert.NotEmpty(a.Value));
+    }
+}
