@@ -37,7 +37,6 @@ public static class GameScene
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
         CameraRig.Build(Assets.Load<CameraRigSettings>(CameraRigSettings.AssetName));
         BuildMusic();
-        new SceneObject("StandInStartBridge").AddComponent<StandInStartBridge>();
         if (StandInAutopilot.Requested)
             new SceneObject("StandInAutopilot").AddComponent<StandInAutopilot>();
 

@@ -63,6 +63,8 @@ public sealed class GameSceneTests : RunTestBase
         TapTopButton();
         Assert.Equal(1, Bus.Count(GameEventType.TAP_TO_PLAY));
         Assert.Equal((int)TypePanelID.GAMEPLAY, UI.Instance!.CurrentPanelId);
+        // The run HUD, not the stand-in.
+        Assert.Equal("GameplayHud", ((SceneComponent)UI.Instance.Stack[^1]).SceneObject.Name);
         Seconds(1f);
         Assert.InRange(crowd.Transform.Position.Z - startZ, 0.8f * Saves.MoveSpeedZ.Value, 1.2f * Saves.MoveSpeedZ.Value);
         // Past the gates, obstacles and enemies (their outcome depends on steering), to the finish.

@@ -76,20 +76,15 @@ public sealed class BootTests : CoreServicesTestBase
     }
 
     [Fact]
-    public void The_start_placeholder_shows_its_title_and_its_button_opens_the_next_panel()
+    public void The_start_screen_shows_the_level_and_its_press_starts_the_run()
     {
         GameEntry.Configure(Runtime);
         Frames(6);
-        var start = (PlaceholderPanel)UI.Instance!.Stack[^1];
-        var title = start.GetComponentsInChildren<Text>().First();
-        Assert.Equal("Tumbleway", title.Value);
+        var start = (Panel)UI.Instance!.Stack[^1];
+        Assert.Equal((int)TypePanelID.START, start.Id);
         Assert.True(start.SceneObject.ActiveInHierarchy);
-        var button = start.GetComponentInChildren<Button>()!;
-
-        Tap(button.GetComponent<RectTransform>()!.GetWorldRect().Center);
-
-        Assert.Equal((int)TypePanelID.GAMEPLAY, UI.Instance.CurrentPanelId);
-        Assert.False(start.SceneObject.ActiveSelf);
+        Assert.NotNull(start.GetComponentInChildren<ButtonTapToPlay>());
+        Assert.NotNull(start.GetComponentInChildren<LevelNumber>());
     }
 
     [Fact]

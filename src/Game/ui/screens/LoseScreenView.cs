@@ -1,0 +1,25 @@
+using System.Numerics;
+using Tumbleway.Engine;
+
+namespace Tumbleway;
+
+/// <summary>Builds the LOSE and LOSEBOSS screens: title, counters and the restart button of each.</summary>
+public static class LoseScreenView
+{
+    public static SceneObject Build(ScreenSettings s, bool boss)
+    {
+        var id = boss ? TypePanelID.LOSEBOSS : TypePanelID.LOSE;
+        var (root, _) = ScreenParts.Root<Panel>(boss ? "LoseBossScreen" : "LoseScreen", id);
+        ScreenParts.Backdrop(root);
+        var ui = ScreenParts.Content(root, s);
+        var restart = Widgets.PillButton(ui, s.RestartLabel, s.ContinueButtonSize, ButtonTone.Orange, "Restart");
+        restart.RectTransform.Place(ScreenParts.Bottom, s.ContinueButtonSize, new Vector2(0f, -s.ContinueBottom));
+        if (boss)
+            restart.SceneObject.AddComponent<ButtonLoseBoss>();
+        else
+            restart.SceneObject.AddComponent<ButtonLose>();
+        ScreenParts.Counters(ui, s);
+        ScreenParts.Title(ui, boss ? s.LoseBossTitle : s.LoseTitle, s, s.TitleTop);
+        return root.SceneObject;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Tumbleway.Engine;
+
+namespace Tumbleway;
+
+/// <summary>
+/// The editor-set data of the run's screens (start menu, run HUD, win, boss win, lose screens): texts, sizes and
+/// timings, in canvas units of the 1080 × 1920 reference layout. Read from "assets/ui/screens/screens.json".
+/// </summary>
+public sealed class ScreenSettings
+{
+    public const string AssetName = "ui/screens/screens";
+
+    /// <summary>The layout's design size; smaller windows scale the whole layout down evenly.</summary>
+    public Vector2 DesignSize = new(1080f, 1920f);
+
+    public Vector2 CounterSize = new(300f, 96f);
+    public Vector2 CounterMargin = new(40f, 60f);
+
+    // Start menu.
+    public Vector2 LevelCaptionSize = new(900f, 150f);
+    public float LevelCaptionTop = 330f;
+    public Vector2 PathSize = new(860f, 150f);
+    public float PathTop = 480f;
+    public float PathDotSize = 78f;
+    public float PathMarkerSize = 108f;
+    public float PathEmblemSize = 96f;
+    public float PathSkullSize = 44f;
+    public float PathEmblemInset = 26f;
+    public float PathLineThickness = 10f;
+    public float PathMarkerRing = 14f;
+    public int PathLevels = 5;
+    public string SkullGlyph = "!";
+    public Color PathBack = new(0.1f, 0.16f, 0.29f, 0.78f);
+    public Color PathLine = new(1f, 1f, 1f, 0.35f);
+    public Color LevelToCome = new(0.75f, 0.8f, 0.87f);
+    public Color LevelPassed = new(0.36f, 0.82f, 0.36f);
+    public Color LevelMarker = new(1f, 0.71f, 0.15f);
+    public Color SkullColor = new(0.95f, 0.33f, 0.36f);
+    public Color EmblemCurrent = new(0.25f, 0.66f, 0.96f);
+    public Color EmblemNext = new(0.95f, 0.33f, 0.36f);
+    public string TapToPlayTerm = "TAP_TO_PLAY";
+    public float TapToPlayBottom = 330f;
+    public Vector2 TapToPlaySize = new(900f, 140f);
+    public float TapToPlayFontSize = 84f;
+    public float PulseSpeed = 3f;
+    public float PulseAmount = 0.08f;
+    public Vector2 LocationSlotSize = new(220f, 220f);
+    public Vector2 LocationSlotMargin = new(40f, 420f);
+    public string LocationSlotLabel = "TOWN";
+    public string LocationSlotLocked = "SOON";
+    public float LocationSlotAlpha = 0.6f;
+    public float LocationSlotPadding = 30f;
+
+    // Run HUD.
+    public Vector2 ProgressSize = new(620f, 44f);
+    public float ProgressTop = 230f;
+    public float ProgressBadgeSize = 96f;
+    public float ProgressBadgeRim = 6f;
+    public float ProgressFillInset = 8f;
+    public Color ProgressTrack = new(0.1f, 0.16f, 0.29f, 0.78f);
+    public Color ProgressFill = new(1f, 0.71f, 0.15f);
+
+    // Win screens.
+    public float TitleTop = 360f;
+    public Vector2 TitleSize = new(1000f, 180f);
+    public Vector2 RewardCardSize = new(760f, 360f);
+    public float RewardCardOffset = -120f;
+    public Vector2 RewardedButtonSize = new(620f, 170f);
+    public Vector2 RewardedPositionDefault = new(0f, 324f);
+    public Vector2 RewardedPositionGiftComplete = new(0f, 438f);
+    public string RewardedLabelFormat = "x{0}  {1}";
+    public Vector2 ContinueButtonSize = new(520f, 150f);
+    public float ContinueBottom = 260f;
+    public string ContinueLabel = "Continue";
+    public string NoThanksLabel = "No thanks";
+    public int RewardIncrease = 2;
+    public string RewardedPlacementWin = "win_get_X_coins";
+
+    /// <summary>Real seconds the win screen waits for the interstitial to report before banking without it.</summary>
+    public float InterstitialWaitLimit = 5f;
+
+    public float BossCloseDelay = 1.8f;
+    public float BossArrowDelay = 0.1f;
+    public Vector2 BossGateSize = new(760f, 620f);
+    public float BossGateOffset = 90f;
+    public Vector2 BossCardSize = new(520f, 230f);
+    public float BossCardOffset = -340f;
+    public float BossRewardedBottom = 360f;
+    public float BossNoThanksBottom = 180f;
+    public string BossRewardedLabelFormat = "GET {1}";
+
+    // Lose screens.
+    public string LoseTitle = "Try again";
+    public string LoseBossTitle = "The boss won";
+    public string RestartLabel = "Restart";
+
+    public static ScreenSettings Load() => Assets.TryLoad<ScreenSettings>(AssetName, out var s) ? s : new ScreenSettings();
+}
