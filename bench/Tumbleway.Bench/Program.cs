@@ -11,6 +11,8 @@ if (mode == "bdn")
 }
 if (mode == "crowd")
     return Tumbleway.Bench.Crowd.CrowdRunBenchmark.Run(args[1..]);
+if (mode == "fights")
+    return Tumbleway.Bench.Fights.FightBenchmark.Run(args[1..]);
 if (mode == "track")
     return Tumbleway.Bench.Track.TrackBuildBenchmark.Run(args[1..]);
 if (mode != "physics")

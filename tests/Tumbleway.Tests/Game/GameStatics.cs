@@ -56,6 +56,11 @@ public static class GameStatics
         global::Tumbleway.BoundsControllerChecker.ResetForTests();
         global::Tumbleway.ControllerBounds.ResetForTests();
         global::Tumbleway.Limiter.ResetForTests();
+        global::Tumbleway.CrowdBonusFx.ResetForTests();
+        global::Tumbleway.LaunchCanone.ResetStatics();
+        global::Tumbleway.BlockTowerController.ResetStatics();
+        global::Tumbleway.AimCanonController.ResetStatics();
+        global::Tumbleway.PanelCoinCannon.ResetStatics();
         global::Tumbleway.ObstaclePools.ResetForTests();
         global::Tumbleway.LevelGenerator.ResetForTests();
         global::Tumbleway.ConfigObstacles.ResetForTests();

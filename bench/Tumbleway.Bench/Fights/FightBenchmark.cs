@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Numerics;
+using MyUtilites;
+using Tumbleway.Bench.Crowd;
+using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
+using Console = System.Console;
+
+namespace Tumbleway.Bench.Fights;
+
+/// <summary>
+/// The "fights" quick mode: a player crowd runs into a fighting enemy crowd of the same size (shipped templates and
+/// data, one-for-one kills) and the fight runs to its end; prints milliseconds per physics step over the fight.
+/// </summary>
+public static class FightBenchmark
+{
+    private const float Dt = 0.02f;
+    private const float ForwardSpeed = 12f;
+    private const int MaxSteps = 6000;
+
+    public static int Run(string[] args)
+    {
+        var sizes = args.Length > 0 && int.TryParse(args[0], out var n) ? new[] { n } : new[] { 500 };
+        var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-fights-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDirectory);
+        try
+        {
+            // JIT warm-up, not reported.
+            Fight(100, true, dataDirectory);
+            Console.WriteLine($"Crowd fight to its end, one physics step (0.02 s) per frame: {Environment.ProcessorCount} logical cores, {PhysicsWorld.WorkerThreads} Jitter threads.");
+            Console.WriteLine("Fight steps: from the first contact to the end-of-crowd event. Frame: the whole engine step (pull, physics, contact");
+            Console.WriteLine("callbacks with the kills, removals, animation); physics: the physics world's step alone.");
+            Console.WriteLine();
+            Console.WriteLine("| player vs enemy | threads | fight steps | frame mean ms | frame p95 ms | frame max ms | physics mean ms | left | outcome |");
+            Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---|");
+            foreach (var size in sizes)
+                foreach (var mt in new[] { true, false })
+                {
+                    var r = Fight(size, mt, dataDirectory);
+                    Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {r.Steps} | {r.Mean:F3} | {r.P95:F3} | {r.Max:F3} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
+                }
+            return 0;
+        }
+        finally
+        {
+            DataPaths.PersistentDataPath = null;
+            try
+            {
+                Directory.Delete(dataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static FightResult Fight(int size, bool multithreaded, string dataDirectory)
+    {
+        DataPaths.PersistentDataPath = dataDirectory;
+        using var runtime = new EngineRuntime(new EngineOptions { MultithreadedPhysics = multithreaded, Seed = 11, Clock = new ManualWallClock() });
+        var physicsEnd = new PhysicsEndProbe();
+        runtime.AddSystem(physicsEnd);
+        try
+        {
+            new SceneObject("EventManager").AddComponent<EventManager>();
+            GameLayers.Configure(runtime);
+            CrowdTemplates.Register();
+            FightTemplates.Register();
+            new SceneObject("PointFight").AddComponent<PointFight>();
+            var road = new SceneObject("Road") { Layer = Layers.NameToLayer(GameLayers.ROAD) };
+            road.Transform.Position = new Vector3(0f, -0.5f, 100f);
+            road.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 400f);
+            var before = new SceneObject("ProbeBefore").AddComponent<StepProbe>();
+            var player = CrowdTemplates.Crowd("player").Instantiate<Tumbleway.Crowd>();
+            player.TargetCountOnStart = size;
+            var enemy = FightTemplates.Crowd("enemy").Instantiate<Tumbleway.Crowd>(new Vector3(0f, 0f, 24f), Quaternion.Identity);
+            enemy.TargetCountOnStart = size;
+            runtime.Step(Dt);
+            var after = new SceneObject("ProbeAfter").AddComponent<StepProbe>();
+            player.Run();
+            var contact = false;
+            var outcome = "";
+            EventManager.StartListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _ => contact = true);
+            EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _ => outcome = "enemy destroyed");
+            EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _ => outcome = "player destroyed");
+            var frames = new List<double>();
+            double physics = 0;
+            for (var i = 0; i < MaxSteps && outcome.Length == 0; i++)
+            {
+                // The steering's part: run forward until the fight stops the crowd.
+                if (!contact)
+                    player.Transform.Position += new Vector3(0f, 0f, ForwardSpeed * Dt);
+                var start = Stopwatch.GetTimestamp();
+                runtime.Step(Dt);
+                var end = Stopwatch.GetTimestamp();
+                if (contact)
+                {
+                    frames.Add(Ms(end - start));
+                    physics += Ms(physicsEnd.Stamp - after.Stamp);
+                }
+            }
+            var left = player.IsAlive() ? player.CountHuman : 0;
+            if (frames.Count == 0)
+                return new FightResult(0, 0, 0, 0, 0, left, outcome.Length > 0 ? outcome : "no contact");
+            var mean = frames.Average();
+            var sorted = frames.Order().ToArray();
+            var p95 = sorted[(int)Math.Ceiling(0.95 * sorted.Length) - 1];
+            GC.KeepAlive(before);
+            return new FightResult(frames.Count, mean, p95, sorted[^1], physics / frames.Count, left, outcome.Length > 0 ? outcome : "unfinished");
+        }
+        finally
+        {
+            EventManager.ResetForTests();
+            PointFight.ResetForTests();
+        }
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using MyUtilites;
+using Tumbleway.Engine;
+
+namespace Tumbleway;
+
+/// <summary>A human of a shield crowd travelling with the player's crowd: arrows pass it, enemies die with it.</summary>
+public class HumanShield : Human
+{
+    private int _layerEnemy = -1;
+    private int _layerOnlyPlayer = -1;
+
+    public override void CollisionArrow()
+    {
+    }
+
+    /// <summary>One beginning contact with <paramref name="other"/>.</summary>
+    public void Contact(Collider? other)
+    {
+        if (other is null)
+            return;
+        var layer = other.SceneObject.Layer;
+        if (layer == _layerEnemy)
+        {
+            if (MarkForDestroy)
+                return;
+            var enemy = other.SceneObject.GetComponentInParent<Human>();
+            if (enemy is null || enemy.MarkForDestroy)
+                return;
+            enemy.KillFight();
+            if (!stateFight)
+                StartFight((Transform.Position + other.Transform.Position) * 0.5f);
+            KillFight();
+        }
+        else if (layer == _layerOnlyPlayer && !stateFight)
+        {
+            other.SceneObject.SetActive(false);
+            var crowd = other.SceneObject.GetComponentInParent<Crowd>();
+            crowd?.OnFirstContactWithEnemy();
+            var own = Crowd;
+            var point = own.IsAlive() && crowd.IsAlive()
+                ? (own.Transform.Position + crowd.Transform.Position) * 0.5f
+                : Transform.Position;
+            StartFight(point);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _layerEnemy = Layers.NameToLayer(GameLayers.ENEMY);
+        _layerOnlyPlayer = Layers.NameToLayer(GameLayers.ONLY_PLAYER_CROWD);
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => Contact(collision.Collider);
+
+    protected override void OnTriggerEnter(Collider other) => Contact(other);
+
+    private void StartFight(Vector3 point)
+    {
+        EventManager.EmitEvent(GameEventType.FIRST_CONTACT_WITH_ENEMY, point);
+        // The attached crowd's host (the player's crowd) is not built yet; the shield's own crowd is.
+        Crowd?.OnFirstContactWithEnemy();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Tumbleway.Engine;
+
+namespace Tumbleway;
+
+/// <summary>The cannon tile's look and editor values, part of "finales/finales".</summary>
+public sealed class CannonLookSettings
+{
+    public float Length { get; set; } = 60f;
+
+    public float RoadWidth { get; set; } = 6f;
+
+    public float EntryAt { get; set; } = 2f;
+
+    public float CannonAt { get; set; } = 12f;
+
+    public float CastleAt { get; set; } = 40f;
+
+    public float DelayPrestart { get; set; } = 0.3f;
+
+    public string ProjectileKind { get; set; } = "player";
+
+    public int MaxPoolHuman { get; set; } = 15;
+
+    public float TimeDuration { get; set; } = 0.08f;
+
+    public float TimeDurationStart { get; set; } = 0.3f;
+
+    public float ScaleProjectile { get; set; } = 1.4f;
+
+    public float MinScaleProjectile { get; set; } = 0.9f;
+
+    public float LaunchVelocity { get; set; } = 3400f;
+
+    public Vector3 VectorRotateCannnon { get; set; }
+
+    public Color Road { get; set; } = Color.White;
+
+    public Color Base { get; set; } = Color.Gray;
+
+    public Color Barrel { get; set; } = Color.Black;
+
+    public Color Wheel { get; set; } = Color.Gray;
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Modules.Saves;
+using MyUtilites;
+using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
+using Tumbleway.Tests.Game.CrowdTests;
+using Mirror = Tumbleway.Tests.Engine.Storage;
+
+namespace Tumbleway.Tests.Game.Finales;
+
+/// <summary>The block tower: its progress reports, its single "WIN", and its "BlockTower" save file.</summary>
+public sealed class BlockTowerTests : FinaleTestBase
+{
+    private const string Fixture = "/work/shared/fixtures/saves/BlockTower.dat";
+
+    private string SavePath => Path.Combine(DataPaths.PersistentDataPath, BlockTowerInfoSerialized.SaveName + ".dat");
+
+    private BlockTowerController NewTower()
+    {
+        var castle = Templates.Get(FinaleTemplates.Castle).Instantiate(new Vector3(0f, 0f, 40f), Quaternion.Identity);
+        Frames(1);
+        return castle.GetComponentInChildren<BlockTowerController>()!;
+    }
+
+    private static OnCountProjectileEventArgs Shots(int left) => new(left, false);
+
+    [Fact]
+    public void An_emptied_cannon_on_an_uncompleted_tower_raises_win_once_after_one_and_a_half_seconds()
+    {
+        var tower = NewTower();
+        var bus = new BusRecorder(GameEventType.WIN);
+        tower.OnActivatePhysics();
+        tower.LaunchCanone_OnChargeCanon(null, Shots(0));
+        tower.LaunchCanone_OnChargeCanon(null, Shots(0));
+
+        Frames(80);
+        Assert.Equal(0, bus.Count(GameEventType.WIN));
+        Frames(20);
+        Assert.Equal(1, bus.Count(GameEventType.WIN));
+        Frames(200);
+        Assert.Equal(1, bus.Count(GameEventType.WIN));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tower_completed_with_shots_left_speeds_the_cannon_and_the_level_is_won_once(bool finalBlock)
+    {
+        var tower = NewTower();
+        if (!finalBlock)
+            tower.PfFinallObject = null;
+        var bus = new BusRecorder(GameEventType.WIN);
+        var speedUps = 0;
+        LaunchCanone.OnSpeedCannon += () => speedUps++;
+        tower.LaunchCanone_OnChargeCanon(null, Shots(25));
+        tower.OnActivatePhysics();
+        foreach (var info in tower.Infos)
+            tower.OnDestoyBlock(info.BlockTransform.Name);
+        Frames(3);
+        Assert.True(tower.IsComplete);
+        Assert.Equal(StateBlock.Bonus, tower.State);
+        Assert.Equal(1, speedUps);
+
+        var block = SceneObject.FindObjectsOfType<CrashFinalyBlock>().FirstOrDefault();
+        Assert.Equal(finalBlock, block is not null);
+        tower.LaunchCanone_OnChargeCanon(null, Shots(0));
+        tower.LaunchCanone_OnChargeCanon(null, Shots(0));
+        block?.LaunchCanone_OnChargeCanon(null, Shots(0));
+        Frames(300);
+        Assert.Equal(1, bus.Count(GameEventType.WIN));
+        Assert.Equal(finalBlock, block?.Exploded ?? false);
+    }
+
+    [Fact]
+    public void The_final_block_collects_half_a_coin_per_crowd_human_and_ten_for_its_blast_then_banks_them()
+    {
+        var block = Templates.Get(FinaleTemplates.CoinBlock).Instantiate<CrashFinalyBlock>()!;
+        Frames(1);
+        GameManager.CashCouins = 50;
+        foreach (var cost in new[] { 1f, 2f, 3f })
+        {
+            var h = SpawnHuman("player", new Vector3(0f, 0f, -5f));
+            h.CoastHuman = cost;
+            block.Hit(h.SceneObject);
+        }
+        Assert.Equal(3f, block.GoldHit, 4);
+        block.LaunchCanone_OnChargeCanon(null, Shots(0));
+        Frames(60);
+        Assert.True(block.Exploded);
+        Assert.Equal(13f, block.GoldHit, 4);
+        Frames(60);
+        Assert.Equal(50, GameManager.CashCouins);
+        Frames(40);
+        Assert.Equal(63, GameManager.CashCouins);
+    }
+
+    [Fact]
+    public void Knocking_the_tower_to_thirty_percent_with_the_cannon_empty_reports_completion_once_and_stops()
+    {
+        var tower = NewTower();
+        var reports = new List<float>();
+        BlockTowerController.OnLevelProgress += (_, e) => reports.Add(e.LevelProgress);
+        tower.OnActivatePhysics();
+        Frames(2);
+        Assert.All(reports, p => Assert.Equal(1f, p));
+
+        var knocked = (int)MathF.Ceiling(tower.Infos.Count * 0.7f);
+        foreach (var info in tower.Infos.Take(knocked))
+            tower.OnDestoyBlock(info.BlockTransform.Name);
+        reports.Clear();
+        Frames(30);
+
+        Assert.Equal(StateBlock.Bonus, tower.State);
+        Assert.Equal(2, reports.Count);
+        Assert.Equal(0f, reports[^1]);
+        Assert.Equal(0f, Saves.CannonProgress.Value);
+    }
+
+    [Fact]
+    public void An_unfinished_tower_writes_one_record_per_block_in_the_fixture_shape_and_the_next_tower_deletes_it()
+    {
+        var tower = NewTower();
+        var count = tower.Infos.Count;
+        tower.OnDestoyBlock(tower.Infos[1].BlockTransform.Name);
+        var first = tower.Infos[0].BlockTransform;
+        var expected = (first.LocalPosition, first.LocalRotation);
+        SceneObject.Destroy(tower.SceneObject.Transform.Root.SceneObject);
+        Frames(1);
+
+        Assert.True(File.Exists(SavePath));
+        Assert.True(BinaryRecordFile.TryLoad<Mirror.BlockTowerInfoSerialized>(SavePath, out var read, out var error), error);
+        Assert.Equal(count, read!.TransformBlocks!.Count);
+        var b0 = read.TransformBlocks[0];
+        Assert.Equal([expected.LocalPosition.X, expected.LocalPosition.Y, expected.LocalPosition.Z], b0.position!);
+        Assert.Equal([expected.LocalRotation.W, expected.LocalRotation.X, expected.LocalRotation.Y, expected.LocalRotation.Z], b0.rotation!);
+        Assert.Equal([1f, 1f, 1f], b0.scale!);
+        Assert.Equal((int)TypeBlock.Cube, b0.NumberMesh);
+        Assert.False(b0.IsCrash);
+        Assert.True(read.TransformBlocks[1].IsCrash);
+
+        NewTower();
+        Assert.False(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public void The_fixture_reads_through_the_game_record()
+    {
+        File.Copy(Fixture, SavePath);
+        var record = BlockTowerInfoSerialized.Load();
+        Assert.NotNull(record);
+        var blocks = record!.TransformBlocks!;
+        Assert.Equal(3, blocks.Count);
+        Assert.Equal([1.25f, 0.5f, -0.75f], blocks[1].position!);
+        Assert.Equal([0.9238795f, 0f, 0.3826834f, 0f], blocks[1].rotation!);
+        Assert.Equal([1f, 0.5f, 1f], blocks[1].scale!);
+        Assert.Equal(2, blocks[1].NumberMesh);
+        Assert.True(blocks[1].IsCrash);
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("garbage")]
+    [InlineData("empty")]
+    public void A_damaged_file_loads_as_none_and_the_tower_starts_fresh(string damage)
+    {
+        var bytes = File.ReadAllBytes(Fixture);
+        File.WriteAllBytes(SavePath, damage switch
+        {
+            "truncated" => bytes[..(bytes.Length / 2)],
+            "garbage" => [.. Enumerable.Range(0, 200).Select(i => (byte)(i * 37))],
+            _ => [],
+        });
+
+        Assert.Null(BlockTowerInfoSerialized.Load());
+
+        var tower = NewTower();
+        Assert.False(File.Exists(SavePath));
+        Assert.Equal(StateBlock.None, tower.State);
+        Assert.All(tower.Infos, i => Assert.False(i.IsDestoy));
+        Assert.All(tower.Infos, i => Assert.True(i.BlockTransform.SceneObject.GetComponent<Rigidbody>()!.IsKinematic));
+    }
+}
