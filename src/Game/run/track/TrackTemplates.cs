@@ -170,7 +170,9 @@ public static class TrackTemplates
     private static SceneObject BuildEnemy(TrackSettings s, EnemyTileSettings e, string name)
     {
         var root = Tile(s, name, e.Length);
-        var crowdRoot = CrowdTemplates.Crowd(e.Kind).Instantiate(root.Transform);
+        // Enemy crowds that fight come from the fights' templates; a kind they don't know stays a plain crowd.
+        var crowd = Templates.TryGet(FightTemplates.CrowdPrefix + e.Kind, out var fighting) ? fighting : CrowdTemplates.Crowd(e.Kind);
+        var crowdRoot = crowd.Instantiate(root.Transform);
         crowdRoot.Transform.LocalPosition = new Vector3(0f, 0f, e.CrowdOffset);
         crowdRoot.AddComponent<EnemyCrowdTile>().Configure(e.Length, e.RequiredMinimumLevel);
         return root;

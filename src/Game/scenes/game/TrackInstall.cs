@@ -4,8 +4,8 @@ namespace Tumbleway;
 
 /// <summary>
 /// Brings up the generated track in the game scene: the obstacle-weight keeper (on the tuning's kept object, so a
-/// second copy of the scene loses it together with the tuning's copy), the track templates, and the level
-/// reporter's id.
+/// second copy of the scene loses it together with the tuning's copy), the fight and finale templates, the track
+/// templates, and the level reporter's id.
 /// </summary>
 public static class TrackInstall
 {
@@ -17,6 +17,11 @@ public static class TrackInstall
             var host = SceneObject.FindObjectsOfType<GameConfig>().LastOrDefault()?.SceneObject ?? new SceneObject("ConfigObstacles");
             host.AddComponent<ConfigObstacles>().Configure(Assets.Load<ObstacleWeightSettings>(ObstacleWeightSettings.AssetName));
         }
+        // The tiles the track places: fighting enemy crowds, archers and towers, the boss tile and the finales.
+        FightTemplates.Register();
+        ArcherTemplates.Register();
+        BossTemplates.Register();
+        FinaleTemplates.Register();
         TrackTemplates.Register(Assets.Load<TrackSettings>(TrackSettings.AssetName), steering);
         LevelEventsReporter.LevelIdSource = () => LevelGenerator.LevelIdString;
     }

@@ -75,7 +75,8 @@ public sealed class GameSceneTests : RunTestBase
 
         Assert.Equal(1, Bus.Count(GameEventType.WIN));
         Assert.Equal(1, Saves.LevelCompleteSum.Value);
-        Assert.InRange(crowd.Transform.Position.Z, first.FinishPosition.Z - 1f, first.FinishPosition.Z + 5f);
+        // The crowd reached the finale and was spent there.
+        Assert.True(crowd.Transform.Position.Z >= first.FinishPosition.Z - 1f);
         Frames(2);
         Assert.Equal((int)TypePanelID.WIN, UI.Instance.CurrentPanelId);
 

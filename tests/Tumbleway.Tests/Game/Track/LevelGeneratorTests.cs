@@ -12,21 +12,21 @@ public sealed class LevelGeneratorTests : TrackTestBase
         + "|" + string.Join(",", c.Crowds.Select(x => x.Humans.Count))));
 
     [Theory]
-    [InlineData(TypeLevel.STAIR, 0)]
-    [InlineData(TypeLevel.STAIR, 6)]
-    [InlineData(TypeLevel.BOSS, 2)]
-    [InlineData(TypeLevel.CANON, 9)]
-    [InlineData(TypeLevel.STAIR_IMPROVEMENT, 12)]
-    public void A_level_ends_in_the_finish_of_its_type_beyond_every_other_tile(TypeLevel type, int completed)
+    [InlineData(TypeLevel.STAIR, 0, typeof(EndPyramid))]
+    [InlineData(TypeLevel.STAIR, 6, typeof(EndPyramid))]
+    [InlineData(TypeLevel.BOSS, 2, typeof(BossFight))]
+    [InlineData(TypeLevel.CANON, 9, typeof(EndCanon))]
+    [InlineData(TypeLevel.STAIR_IMPROVEMENT, 12, typeof(EndPyramidEmprovement))]
+    public void A_level_ends_in_the_finale_of_its_type_beyond_every_other_tile(TypeLevel type, int completed, Type finale)
     {
         Saves.LevelCompleteSum.Value = completed;
         var (generator, level) = BuildLevel(type);
 
-        var finish = Assert.IsType<TrackFinish>(generator.FinishTile);
-        Assert.Equal(Settings.Looks[type].WinType, finish.WinType);
+        var finish = generator.FinishTile!;
+        Assert.IsType(finale, finish);
         Assert.Equal(level.FinishPosition, finish.Transform.Position);
         Assert.All(generator.Chunks, c => Assert.True(c.Transform.Position.Z < finish.Transform.Position.Z));
-        Assert.EndsWith(Settings.TilePrefix + TrackTemplates.Finish + type, LevelGenerator.LevelIdString);
+        Assert.EndsWith(Settings.Looks[type].Finish, LevelGenerator.LevelIdString);
         Assert.Same(level, generator.GetComponent<Level>());
         // The last chunk keeps no enemy crowds: the finale meets the crowd instead.
         Assert.Equal(0, generator.LastChunk!.CountCrowd);
@@ -73,7 +73,7 @@ public sealed class LevelGeneratorTests : TrackTestBase
         Assert.NotEmpty(laid);
         for (var i = 0; i < laid.Count; i++)
             Assert.Equal(script[i % script.Count], laid[i]);
-        Assert.Equal(string.Concat(laid.Select(n => n + LevelGenerator.ID_SEPARATOR)) + Settings.TilePrefix + TrackTemplates.Finish + TypeLevel.STAIR,
+        Assert.Equal(string.Concat(laid.Select(n => n + LevelGenerator.ID_SEPARATOR)) + Settings.Looks[TypeLevel.STAIR].Finish,
             LevelGenerator.LevelIdString);
     }
 
