@@ -34,9 +34,11 @@ public static class Program
         Log.AddSink(sink);
         try
         {
-            // --demo opens the renderer's sandbox scene, --crowd-demo the crowd alone, instead of the game.
+            // Look-check scenes instead of the game: the renderer's sandbox, the crowd, the fights, one finale.
             IDesktopBoot boot = options.Has("demo") ? new DemoBoot()
                 : options.Has("crowd-demo") ? new CrowdDemoBoot()
+                : options.Has("fight-demo") ? new FightDemoBoot()
+                : options.Has("finale-demo") ? new FinaleDemoBoot(options.Get("finale-demo") ?? "Finale/Stairs", options.GetInt("finale-humans", 40))
                 : new GameBoot();
             return options.Headless ? HeadlessHost.Run(options, boot) : WindowHost.Run(options, boot);
         }
