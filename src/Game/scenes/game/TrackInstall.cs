@@ -17,12 +17,17 @@ public static class TrackInstall
             var host = SceneObject.FindObjectsOfType<GameConfig>().LastOrDefault()?.SceneObject ?? new SceneObject("ConfigObstacles");
             host.AddComponent<ConfigObstacles>().Configure(Assets.Load<ObstacleWeightSettings>(ObstacleWeightSettings.AssetName));
         }
-        // The tiles the track places: fighting enemy crowds, archers and towers, the boss tile and the finales.
+        RegisterTemplates(Assets.Load<TrackSettings>(TrackSettings.AssetName), steering);
+        LevelEventsReporter.LevelIdSource = () => LevelGenerator.LevelIdString;
+    }
+
+    /// <summary>The tiles the track places: fighting enemy crowds, archers and towers, the boss tile, the finales, the track's own.</summary>
+    public static void RegisterTemplates(TrackSettings track, SteeringSettings steering)
+    {
         FightTemplates.Register();
         ArcherTemplates.Register();
         BossTemplates.Register();
         FinaleTemplates.Register();
-        TrackTemplates.Register(Assets.Load<TrackSettings>(TrackSettings.AssetName), steering);
-        LevelEventsReporter.LevelIdSource = () => LevelGenerator.LevelIdString;
+        TrackTemplates.Register(track, steering);
     }
 }

@@ -11,7 +11,7 @@ public abstract class TrackTestBase : CrowdTestBase
         Build<GameConfig>("GameConfig", c => c.Configure(Assets.Load<GameConfigData>(GameConfig.AssetName)));
         Build<ConfigObstacles>("ConfigObstacles", c => c.Configure(Assets.Load<ObstacleWeightSettings>(ObstacleWeightSettings.AssetName)));
         Settings = Assets.Load<TrackSettings>(TrackSettings.AssetName);
-        TrackTemplates.Register(Settings, Assets.Load<SteeringSettings>(SteeringSettings.AssetName));
+        TrackInstall.RegisterTemplates(Settings, Assets.Load<SteeringSettings>(SteeringSettings.AssetName));
         ObstaclePools.ResetForTests();
         LevelGenerator.ResetForTests();
     }
