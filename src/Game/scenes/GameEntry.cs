@@ -9,7 +9,7 @@ public static class GameEntry
     public const int BootSceneIndex = 0;
 
     /// <summary>
-    /// Registers the panel templates, sets the build list (boot 0, game 1, ship attack 2), runs the kit's early
+    /// Registers the popup template, sets the build list (boot 0, game 1, ship attack 2), runs the kit's early
     /// hooks, loads the boot scene at once and runs the kit's late hooks; the program then steps frames.
     /// </summary>
     public static void Configure(EngineRuntime runtime)
@@ -19,7 +19,6 @@ public static class GameEntry
             throw new InvalidOperationException("GameEntry.Configure needs the runtime created last; the scene facades talk to that one.");
         GameLayers.Configure(runtime);
         DamagePopupTemplate.Register();
-        PlaceholderPanels.Register(Assets.Load<PlaceholderPanelSettings>(PlaceholderPanelSettings.AssetName));
         SceneManager.SetBuildList(BootScene.Definition, GameScene.Definition, ShipAttackScene.Definition);
         // The kit's registration hooks run around the first scene load, before any boot component starts.
         KitBootstrap.BeforeFirstSceneLoad();

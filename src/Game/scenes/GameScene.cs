@@ -7,8 +7,8 @@ namespace Tumbleway;
 
 /// <summary>
 /// The game scene (build index 1): the run's single instances (tuning, run flow, A/B values, fight point), the level
-/// reporter after the run flow, the forward-speed copier, sun, sky and fog, the camera rig, the stand-in levels and
-/// screens until the track and the real screens land, and the opening of the start panel. The run flow loads the
+/// reporter after the run flow, the forward-speed copier, sun, sky and fog, the camera rig, the generated track's
+/// templates, stand-in screens for the screens still to come, and the opening of the start panel. The run flow loads the
 /// first level when it starts.
 /// </summary>
 public static class GameScene
@@ -20,7 +20,6 @@ public static class GameScene
     private static void Build(Scene scene)
     {
         var steering = Assets.Load<SteeringSettings>(SteeringSettings.AssetName);
-        StandInLevels.Register(Assets.Load<StandInRoadSettings>(StandInRoadSettings.AssetName), steering);
         if (UI.Instance is { } ui)
             StandInScreens.Install(ui, Assets.Load<StandInScreenSettings>(StandInScreenSettings.AssetName));
 

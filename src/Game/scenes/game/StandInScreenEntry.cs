@@ -27,6 +27,4 @@ public sealed class StandInScreenEntry
 
     public Vector2 TitleOffset { get; set; }
 
-    /// <summary>Template names of other screens of this id that this stand-in replaces (the opaque placeholders).</summary>
-    public List<string> Replaces { get; set; } = [];
 }

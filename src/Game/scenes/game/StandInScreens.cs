@@ -7,8 +7,7 @@ namespace Tumbleway;
 
 /// <summary>
 /// Puts the run's stand-in screens in front of the panel manager's templates: a screen is installed for an id that
-/// has no template yet, or whose first template is one of the opaque placeholders it replaces. Real screens,
-/// registered for their ids, are left alone.
+/// has no template yet. Real screens, registered for their ids, are left alone.
 /// </summary>
 public static class StandInScreens
 {
@@ -24,7 +23,7 @@ public static class StandInScreens
         {
             var current = ui.TemplatePanels.Find(t => t.Id == entry.Id);
             var name = settings.TemplatePrefix + entry.Id;
-            if (current is not null && current.Template.Name != name && !entry.Replaces.Contains(current.Template.Name))
+            if (current is not null && current.Template.Name != name)
                 continue;
             if (current?.Template.Name == name)
             {

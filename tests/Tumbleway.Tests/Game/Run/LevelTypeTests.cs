@@ -98,7 +98,7 @@ public sealed class LevelTypeTests : RunTestBase
 
         var types = Enumerable.Range(0, 50).Select(At).ToArray();
 
-        Assert.Equal(StandInLevels.RunTypes.Order(), types.Distinct().Order());
+        Assert.Equal(new[] { TypeLevel.STAIR, TypeLevel.BOSS, TypeLevel.CANON, TypeLevel.STAIR_IMPROVEMENT }.Order(), types.Distinct().Order());
         Assert.Equal(TypeLevel.STAIR, types[0]);
         Assert.DoesNotContain(TypeLevel.CANON, types[..5]);
         Assert.Equal(1, Saves.ABTestGates.Value);
