@@ -6,21 +6,7 @@ namespace Tumbleway.Engine;
 /// <summary>A box collider. Changing a size rebuilds the shape at once.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    /// <summary>Box centre in the object's local space. Default zero.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value)
-                return;
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Full edge lengths in local space (before the transform's scale), each above 0. Default (1, 1, 1).</summary>
     public Vector3 Size
@@ -36,8 +22,6 @@ public sealed class BoxCollider : Collider
             ShapeChanged();
         }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {

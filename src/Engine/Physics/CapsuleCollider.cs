@@ -9,23 +9,9 @@ namespace Tumbleway.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private CapsuleDirection _direction = CapsuleDirection.Y;
-
-    /// <summary>Capsule centre in the object's local space. Default zero.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value)
-                return;
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Cap radius in local space, above 0. Default 0.5.</summary>
     public float Radius
@@ -69,8 +55,6 @@ public sealed class CapsuleCollider : Collider
             ShapeChanged();
         }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override Quaternion LocalShapeRotation => _direction switch
     {

@@ -13,6 +13,7 @@ namespace Tumbleway.Engine;
 /// </summary>
 public abstract class Collider : SceneComponent
 {
+    private Vector3 _center;
     private static int s_nextId;
     private bool _isTrigger;
     private float _friction = 0.6f;
@@ -134,7 +135,20 @@ public abstract class Collider : SceneComponent
     protected internal sealed override void OnDisable() => Runtime.PhysicsWorld.RemoveCollider(this);
 
     /// <summary>The shape centre in the collider's local space.</summary>
-    internal abstract Vector3 LocalCenter { get; }
+    /// <summary>Shape centre in the object's local space. Default zero. Changing it rebuilds the shape.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value)
+                return;
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    internal Vector3 LocalCenter => _center;
 
     /// <summary>Turns the shape's own axes (height along Y) into the collider's local axes.</summary>
     internal virtual Quaternion LocalShapeRotation => Quaternion.Identity;

@@ -6,21 +6,7 @@ namespace Tumbleway.Engine;
 /// <summary>A sphere collider. Its radius scales with the largest axis of the transform's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    /// <summary>Sphere centre in the object's local space. Default zero.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value)
-                return;
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Radius in local space, above 0. Default 0.5.</summary>
     public float Radius
@@ -36,8 +22,6 @@ public sealed class SphereCollider : Collider
             ShapeChanged();
         }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
