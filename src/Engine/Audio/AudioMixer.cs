@@ -153,7 +153,10 @@ public sealed class AudioMixer : IEngineSystem
     void IEngineSystem.FrameStart()
     {
         _backend.Update(_runtime.Time.UnscaledDeltaTime);
-        _looseVoices.RemoveAll(v => !_backend.IsPlaying(v.Voice));
+        // Backwards loop, not RemoveAll with a capturing lambda: this runs every frame and must not allocate.
+        for (var i = _looseVoices.Count - 1; i >= 0; i--)
+            if (!_backend.IsPlaying(_looseVoices[i].Voice))
+                _looseVoices.RemoveAt(i);
         foreach (var s in _sources)
             s.Prune();
     }

@@ -162,7 +162,9 @@ public sealed class AudioSource : SceneComponent
         var backend = Backend;
         if (_voice != 0 && !backend.IsPlaying(_voice))
             _voice = 0;
-        _oneShots.RemoveAll(o => !backend.IsPlaying(o.Voice));
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+            if (!backend.IsPlaying(_oneShots[i].Voice))
+                _oneShots.RemoveAt(i);
     }
 
     private void StopMain()

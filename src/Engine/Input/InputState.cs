@@ -13,8 +13,8 @@ public sealed class InputState
     private readonly HashSet<Key> _keysHeld = [];
     private readonly HashSet<Key> _keysDownPending = [];
     private readonly HashSet<Key> _keysUpPending = [];
-    private HashSet<Key> _keysDown = [];
-    private HashSet<Key> _keysUp = [];
+    private readonly HashSet<Key> _keysDown = [];
+    private readonly HashSet<Key> _keysUp = [];
     private readonly bool[] _mouseHeld = new bool[MouseButtons];
     private readonly bool[] _mouseDownPending = new bool[MouseButtons];
     private readonly bool[] _mouseUpPending = new bool[MouseButtons];
@@ -26,6 +26,7 @@ public sealed class InputState
     private Dictionary<int, Vector2>? _rawTouches;
     private readonly Dictionary<int, Vector2> _prevTouches = [];
     private readonly List<Touch> _touches = [];
+    private readonly Dictionary<int, Vector2> _mouseTouch = new(1);
 
     // Feeding.
 
@@ -94,8 +95,11 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        _keysDown = [.. _keysDownPending];
-        _keysUp = [.. _keysUpPending];
+        // Reused sets: the latch runs every frame and must not allocate.
+        _keysDown.Clear();
+        _keysDown.UnionWith(_keysDownPending);
+        _keysUp.Clear();
+        _keysUp.UnionWith(_keysUpPending);
         _keysDownPending.Clear();
         _keysUpPending.Clear();
         for (var b = 0; b < MouseButtons; b++)
@@ -133,7 +137,8 @@ public sealed class InputState
 
     private Dictionary<int, Vector2> MouseAsTouch()
     {
-        var map = new Dictionary<int, Vector2>(1);
+        var map = _mouseTouch;
+        map.Clear();
         // A click that went down and up between two frames still shows as a touch that began and ended.
         if (_mouseHeld[0] || (_mouseDown[0] && !_prevTouches.ContainsKey(0)))
             map[0] = MousePosition;
