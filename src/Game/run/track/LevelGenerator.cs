@@ -112,7 +112,7 @@ public class LevelGenerator : SceneComponent
     private void Build()
     {
         _n = Saves.LevelCompleteSum.Value;
-        _obstacles = [.. _settings.Obstacles.Select(o => new ObstacleEntry(o.Name, T(TrackTemplates.Obstacle + o.Name), o))];
+        _obstacles = [.. _settings.AllObstacles.Select(o => new ObstacleEntry(o.Name, T(TrackTemplates.Obstacle + o.Name), o))];
         _obstaclesByName = _obstacles.ToDictionary(o => o.Name);
         var road = T(TrackTemplates.Road);
 

@@ -1,6 +1,9 @@
 namespace Tumbleway;
 
-/// <summary>One static obstacle template: its pool data and its deadly blocks.</summary>
+/// <summary>
+/// One obstacle template: its pool data, and either its deadly blocks (a static wall) or the name of a registered
+/// template whose root carries an <see cref="Obstacle"/> (a moving hazard, a pit, a ramp…), which gets this pool data.
+/// </summary>
 public sealed class ObstacleSettings
 {
     public string Name { get; set; } = "";
@@ -18,6 +21,9 @@ public sealed class ObstacleSettings
     public TypeSiteObstacle In { get; set; }
 
     public TypeSiteObstacle Out { get; set; }
+
+    /// <summary>A registered template to build instead of the blocks; empty for a static wall.</summary>
+    public string Template { get; set; } = "";
 
     public List<ObstacleBlockSettings> Blocks { get; set; } = [];
 }

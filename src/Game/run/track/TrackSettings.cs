@@ -48,6 +48,33 @@ public sealed class TrackSettings
 
     public List<ObstacleSettings> Obstacles { get; set; } = [];
 
+    /// <summary>
+    /// Further obstacle files (asset names of <see cref="ObstacleSetSettings"/>), appended after <see cref="Obstacles"/>
+    /// in this order, so each hazard family keeps its data in a file of its own.
+    /// </summary>
+    public List<string> ObstacleSets { get; set; } = [];
+
+    private List<ObstacleSettings>? _allObstacles;
+
+    /// <summary>Every obstacle the generator may lay: the inline ones, then those of each set. Read once.</summary>
+    public IReadOnlyList<ObstacleSettings> AllObstacles
+    {
+        get
+        {
+            if (_allObstacles is null)
+            {
+                var all = new List<ObstacleSettings>(Obstacles);
+                foreach (var set in ObstacleSets)
+                    all.AddRange(Assets.Load<ObstacleSetSettings>(set).Obstacles);
+                var duplicate = all.GroupBy(o => o.Name).FirstOrDefault(g => g.Count() > 1);
+                if (duplicate is not null)
+                    throw new InvalidDataException($"TrackSettings: obstacle '{duplicate.Key}' is defined twice.");
+                _allObstacles = all;
+            }
+            return _allObstacles;
+        }
+    }
+
     /// <summary>Obstacles longer than this count as long.</summary>
     public float MinLenghtTitleForLong { get; set; } = 8f;
 

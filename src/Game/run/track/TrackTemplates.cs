@@ -47,7 +47,7 @@ public static class TrackTemplates
             var name = "Enemy" + i;
             Templates.Register(p + Enemy + i, () => BuildEnemy(s, e, name));
         }
-        foreach (var o in s.Obstacles)
+        foreach (var o in s.AllObstacles)
             Templates.Register(p + Obstacle + o.Name, () => BuildObstacle(s, o));
         Templates.Register(p + Ground, () => BuildGround(s));
         Templates.Register(p + PlayerCrowd, () => BuildPlayerCrowd(s, steering));
@@ -180,13 +180,11 @@ public static class TrackTemplates
 
     private static SceneObject BuildObstacle(TrackSettings s, ObstacleSettings o)
     {
+        if (o.Template.Length > 0)
+            return BuildTemplateObstacle(o);
         var root = Tile(s, o.Name, o.Length);
         var wall = root.AddComponent<Wall>();
-        wall.Configure(o.Length, o.RequiredMinimumLevel, o.CoeffDifficulty);
-        wall.ObstacleTag = o.Tag;
-        wall.CountGenerateInPool = o.CountGenerateInPool;
-        wall.InType = o.In;
-        wall.OutType = o.Out;
+        ApplyPoolData(wall, o);
         var material = Mat("Obstacle", TrackPalette.Get("Obstacle", s.ObstacleColor));
         foreach (var b in o.Blocks)
         {
@@ -197,6 +195,26 @@ public static class TrackTemplates
             r.SceneObject.AddComponent<KillZone>();
         }
         return root;
+    }
+
+    // The hazard's own template supplies looks and behaviour; the track data decides how it is pooled and balanced.
+    private static SceneObject BuildTemplateObstacle(ObstacleSettings o)
+    {
+        var root = Templates.Get(o.Template).Instantiate();
+        var obstacle = root.GetComponent<Obstacle>()
+            ?? throw new InvalidDataException($"TrackTemplates: template '{o.Template}' of obstacle '{o.Name}' has no obstacle on its root.");
+        root.Name = o.Name;
+        ApplyPoolData(obstacle, o);
+        return root;
+    }
+
+    private static void ApplyPoolData(Obstacle obstacle, ObstacleSettings o)
+    {
+        obstacle.Configure(o.Length, o.RequiredMinimumLevel, o.CoeffDifficulty);
+        obstacle.ObstacleTag = o.Tag;
+        obstacle.CountGenerateInPool = o.CountGenerateInPool;
+        obstacle.InType = o.In;
+        obstacle.OutType = o.Out;
     }
 
     private static SceneObject BuildGround(TrackSettings s)
