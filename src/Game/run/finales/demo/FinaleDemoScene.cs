@@ -15,7 +15,7 @@ public static class FinaleDemoScene
 
     public static SceneDefinition Definition(string finale, int humans) => new(Name, _ => Build(finale, humans));
 
-    /// <summary><paramref name="finale"/> is a finale template name (see <see cref="FinaleTemplates"/>).</summary>
+    /// <summary><paramref name="finale"/> is a finale template name (see <see cref="FinaleTemplates"/>) or any track tile's.</summary>
     public static void Build(string finale, int humans)
     {
         GameLayers.Configure(EngineRuntime.Current);
@@ -26,6 +26,9 @@ public static class FinaleDemoScene
             new SceneObject("GameConfig").AddComponent<GameConfig>().Configure(new GameConfigData { EarnedStair = 10f, SpeedZ = Curve.Constant(8f) });
         CrowdTemplates.Register();
         FinaleTemplates.Register();
+        // Any track tile can be looked at the same way: hazards, pits, the bonus wheel.
+        if (!Templates.TryGet(finale, out _))
+            TrackInstall.RegisterTemplates(Assets.Load<TrackSettings>(TrackSettings.AssetName), Assets.Load<SteeringSettings>(SteeringSettings.AssetName));
 
         var look = RenderSettings.Current;
         look.SkyColor = new Color(0.43f, 0.76f, 0.96f);
