@@ -26,7 +26,13 @@ public sealed class DesktopOptions
           --check-screenshot FILE exit 0 if the PNG exists and is not blank, else 1
           --audio-check           check overlapping sounds, clip ends and loops on the audio device
           --help                  this text
-        Other --name [value] options are passed to the game. --demo opens the renderer sandbox (with --bench-humans N, --empty).
+        Other --name [value] options are passed to the game:
+          --autoplay              the game plays itself (the window's mouse is ignored)
+          --levels N              with --headless --autoplay: play N levels, print a summary, exit 1 on any error
+          --level-lines           with --levels: one line per level
+          --memory-every K        with --levels: managed memory every K levels (default 30)
+          --demo, --crowd-demo, --fight-demo, --finale-demo NAME   look-check scenes
+        --demo opens the renderer sandbox (with --bench-humans N, --empty).
         """;
 
     public int Frames { get; private set; }

@@ -15,7 +15,23 @@ internal static class HeadlessHost
         runtime.Screen.Width = options.Width;
         runtime.Screen.Height = options.Height;
         AudioMixer.Of(runtime).Backend = new SilentAudioBackend();
-        boot.Boot(runtime, options);
+        var errors = new ErrorCounter();
+        Log.AddSink(errors);
+        try
+        {
+            boot.Boot(runtime, options);
+            if (options.Has(HeadlessLevelRun.LevelsOption))
+                return HeadlessLevelRun.Run(runtime, options, errors, dt);
+            return RunFrames(runtime, options, dt);
+        }
+        finally
+        {
+            Log.RemoveSink(errors);
+        }
+    }
+
+    private static int RunFrames(EngineRuntime runtime, DesktopOptions options, float dt)
+    {
         var frames = options.Frames > 0 ? options.Frames : DefaultFrames;
         var timer = new FrameTimer(warmupFrames: 0);
         for (var i = 0; i < frames; i++)

@@ -30,8 +30,11 @@ public static class Program
         if (options.AudioCheck)
             return Audio.AudioCheck.Run();
 
-        var sink = new ConsoleLogSink();
+        // A long headless run prints its summary, warnings and errors, not every info line.
+        var levelRun = options.Headless && options.Has(HeadlessLevelRun.LevelsOption);
+        var sink = new ConsoleLogSink { MinimumLevel = levelRun ? LogLevel.Warning : LogLevel.Info };
         Log.AddSink(sink);
+        using var dataDir = levelRun ? ThrowawayDataDirectory.CreateUnlessSet() : null;
         try
         {
             // Look-check scenes instead of the game: the renderer's sandbox, the crowd, the fights, one finale.

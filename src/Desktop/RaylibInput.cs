@@ -9,7 +9,7 @@ namespace Tumbleway.Desktop;
 /// once a frame, in render pixels (so high-DPI windows match <see cref="ScreenInfo"/>).
 /// Without <c>touch</c> the engine derives finger 0 from the left mouse button, as on a phone.
 /// </summary>
-internal sealed class RaylibInput(bool useTouchApi)
+internal sealed class RaylibInput(bool useTouchApi, bool pointer = true)
 {
     private static readonly (Key Key, RL.KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private readonly List<(int, Vector2)> _touches = [];
@@ -19,20 +19,24 @@ internal sealed class RaylibInput(bool useTouchApi)
     {
         var scale = PixelScale();
         var focused = RL.Raylib.IsWindowFocused();
-        if (!focused && _focused)
+        if (!focused && _focused && pointer)
             input.ReleaseAll();
         _focused = focused;
 
-        input.SetMousePosition(RL.Raylib.GetMousePosition() * scale);
-        for (var b = 0; b < 3; b++)
-            input.SetMouseButton(b, focused && RL.Raylib.IsMouseButtonDown((RL.MouseButton)b));
+        // Without the pointer (the game plays itself) the mouse would fight the bot for finger 0.
+        if (pointer)
+        {
+            input.SetMousePosition(RL.Raylib.GetMousePosition() * scale);
+            for (var b = 0; b < 3; b++)
+                input.SetMouseButton(b, focused && RL.Raylib.IsMouseButtonDown((RL.MouseButton)b));
+        }
         var wheel = RL.Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
             input.AddScroll(wheel);
         foreach (var (key, rl) in KeyMap)
             input.SetKey(key, focused && RL.Raylib.IsKeyDown(rl));
 
-        if (useTouchApi)
+        if (useTouchApi && pointer)
         {
             _touches.Clear();
             var count = RL.Raylib.GetTouchPointCount();

@@ -64,7 +64,7 @@ internal static class WindowHost
 
     private static int Loop(EngineRuntime runtime, RaylibRenderer renderer, DesktopOptions options)
     {
-        var input = new RaylibInput(options.Touch);
+        var input = new RaylibInput(options.Touch, pointer: !options.Has("autoplay"));
         var timer = new FrameTimer();
         var frame = 0;
         var previous = Stopwatch.GetTimestamp();

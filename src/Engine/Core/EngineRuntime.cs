@@ -132,8 +132,12 @@ public sealed class EngineRuntime : IDisposable
             Step(frameSeconds);
     }
 
+    /// <summary>Exceptions thrown by component callbacks and routines (and logged) since the runtime started.</summary>
+    public int ExceptionCount { get; private set; }
+
     internal void ReportException(Exception ex, SceneComponent? where)
     {
+        ExceptionCount++;
         if (Options.RethrowExceptions)
             throw new EngineCallbackException(where, ex);
         Log.Error($"{(where is null ? "routine" : where.GetType().Name + " on '" + where.Name + "'")}: {ex}");

@@ -36,8 +36,8 @@ public static class GameScene
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
         CameraRig.Build(Assets.Load<CameraRigSettings>(CameraRigSettings.AssetName));
         BuildMusic();
-        if (StandInAutopilot.Requested)
-            new SceneObject("StandInAutopilot").AddComponent<StandInAutopilot>();
+        if (AutoplayBot.Requested)
+            new SceneObject("AutoplayBot").AddComponent<AutoplayBot>().Settings = Assets.Load<AutoplaySettings>(AutoplaySettings.AssetName);
 
         var settings = Assets.Load<GameSceneSettings>(GameSceneSettings.AssetName);
         var opener = new SceneObject("OpenStartPanel").AddComponent<BaseSequence>();

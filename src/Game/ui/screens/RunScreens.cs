@@ -16,6 +16,7 @@ public static class RunScreens
     public const string WinBoss = "Screens/WinBoss";
     public const string Lose = "Screens/Lose";
     public const string LoseBoss = "Screens/LoseBoss";
+    public const string Cannon = "Screens/Cannon";
 
 #pragma warning disable CA2255 // The game assembly is the application's own; the templates must exist before the boot scene.
     [ModuleInitializer]
@@ -31,5 +32,6 @@ public static class RunScreens
         Templates.Register(WinBoss, () => WinBossScreenView.Build(ScreenSettings.Load()));
         Templates.Register(Lose, () => LoseScreenView.Build(ScreenSettings.Load(), boss: false));
         Templates.Register(LoseBoss, () => LoseScreenView.Build(ScreenSettings.Load(), boss: true));
+        Templates.Register(Cannon, () => CannonScreenView.Build(ScreenSettings.Load()));
     }
 }

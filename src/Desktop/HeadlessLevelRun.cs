@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Tumbleway.Engine;
+
+namespace Tumbleway.Desktop;
+
+/// <summary>
+/// "--headless --autoplay --levels N": the bot plays N levels as fast as the machine allows, then one summary:
+/// levels, wins, losses, coins, errors and exceptions logged, managed memory at the start, every
+/// <c>--memory-every</c> levels (default 30) and at the end, and levels per second. Exit code 1 when anything was
+/// logged as an error, an exception was thrown, or the run stalled.
+/// </summary>
+internal static class HeadlessLevelRun
+{
+    public const string LevelsOption = "levels";
+    public const string MemoryEveryOption = "memory-every";
+
+    /// <summary>Game seconds a level may take before the run counts as stalled.</summary>
+    private const float StallSeconds = 600f;
+
+    public static int Run(EngineRuntime runtime, DesktopOptions options, ErrorCounter errors, float dt)
+    {
+        var levels = options.GetInt(LevelsOption, 1);
+        var memoryEvery = Math.Max(1, options.GetInt(MemoryEveryOption, 30));
+        if (levels < 1)
+        {
+            Console.Error.WriteLine("--levels needs at least 1.");
+            return 2;
+        }
+        if (!options.Has("autoplay"))
+        {
+            Console.Error.WriteLine("--levels plays with the bot: add --autoplay.");
+            return 2;
+        }
+
+        // Start: the first level built and the boot's one-off work done.
+        var frames = 0L;
+        while (AutoplayStats.LevelsStarted == 0 && frames < StallSeconds / dt)
+        {
+            runtime.Step(dt);
+            frames++;
+        }
+        var memoryStart = ManagedMegabytes();
+        var coinsStart = AutoplayStats.Coins;
+        Console.WriteLine($"levels: start, managed memory {memoryStart:0.0} MB");
+        var perLevel = options.Has("level-lines");
+        var lastWins = 0;
+        AutoplayStats.Ended += ended =>
+        {
+            if (!perLevel)
+                return;
+            var won = AutoplayStats.Wins > lastWins;
+            lastWins = AutoplayStats.Wins;
+            Console.WriteLine($"level {ended}: {(won ? "won" : "lost")} ({GameManager.SelectTypeLevel}), coins {AutoplayStats.Coins}, crowd {GameManager.CrowdPlayer?.CountHuman ?? 0}");
+        };
+        var nextReport = memoryEvery;
+        var clock = Stopwatch.StartNew();
+        var lastEnded = 0;
+        var framesSinceEnd = 0L;
+        var stalled = false;
+        while (AutoplayStats.LevelsEnded < levels)
+        {
+            runtime.Step(dt);
+            frames++;
+            if (AutoplayStats.LevelsEnded != lastEnded)
+            {
+                lastEnded = AutoplayStats.LevelsEnded;
+                framesSinceEnd = 0;
+                if (lastEnded >= nextReport && lastEnded < levels)
+                {
+                    Console.WriteLine($"levels: after {lastEnded}, managed memory {ManagedMegabytes():0.0} MB, {AutoplayStats.Wins} won");
+                    nextReport += memoryEvery;
+                }
+            }
+            else if (++framesSinceEnd * dt > StallSeconds)
+            {
+                stalled = true;
+                break;
+            }
+        }
+        clock.Stop();
+        var memoryEnd = ManagedMegabytes();
+        var played = AutoplayStats.LevelsEnded;
+        Console.WriteLine($"levels: played {played}, won {AutoplayStats.Wins}, lost {AutoplayStats.Losses}");
+        Console.WriteLine($"levels: coins {AutoplayStats.Coins} (earned {AutoplayStats.Coins - coinsStart})");
+        Console.WriteLine($"levels: errors logged {errors.Errors}, exceptions {runtime.ExceptionCount}, warnings {errors.Warnings}");
+        Console.WriteLine($"levels: managed memory start {memoryStart:0.0} MB, end {memoryEnd:0.0} MB");
+        Console.WriteLine($"levels: {played / Math.Max(clock.Elapsed.TotalSeconds, 1e-6):0.00} levels/s ({clock.Elapsed.TotalSeconds:0.0} s wall, {frames * dt / Math.Max(played, 1):0.0} s of game time a level)");
+        foreach (var line in errors.FirstErrors)
+            Console.WriteLine("levels: first errors: " + line);
+        if (stalled)
+            Console.WriteLine($"levels: stalled: no level ended for {StallSeconds:0} s of game time (panel {Modules.UI.UI.Instance?.CurrentPanelId})");
+        return stalled || errors.Errors > 0 || runtime.ExceptionCount > 0 ? 1 : 0;
+    }
+
+    private static double ManagedMegabytes() => GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+}

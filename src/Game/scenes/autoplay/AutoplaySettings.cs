@@ -1,0 +1,48 @@
+namespace Tumbleway;
+
+/// <summary>How the autoplay bot plays ("run/autoplay"): its reaction times, how far it looks and how it steers.</summary>
+public sealed class AutoplaySettings
+{
+    public const string AssetName = "run/autoplay";
+
+    /// <summary>Seconds a screen stays before the bot presses its button, as a player reading it would.</summary>
+    public float PressAfter { get; set; } = 0.8f;
+
+    /// <summary>Seconds between presses on a screen that did not react to the last one.</summary>
+    public float RepressAfter { get; set; } = 1.5f;
+
+    /// <summary>Buttons the bot presses, best first (object names); any other live button is the last resort.</summary>
+    public List<string> ButtonPriority { get; set; } = [];
+
+    /// <summary>Buttons the bot never presses (adverts, store, settings).</summary>
+    public List<string> ButtonAvoid { get; set; } = [];
+
+    /// <summary>How far ahead of the crowd's node a gate is considered, in units.</summary>
+    public float GateLookAhead { get; set; } = 30f;
+
+    /// <summary>How far ahead of the crowd's node hazards are avoided, in units, and how far behind they still count.</summary>
+    public float HazardLookAhead { get; set; } = 12f;
+
+    public float HazardLookBehind { get; set; } = 1.5f;
+
+    /// <summary>Extra room kept on each side of a hazard, in units.</summary>
+    public float HazardMargin { get; set; } = 0.4f;
+
+    /// <summary>Cost of one unit of hazard overlap against one unit of distance from the wanted x.</summary>
+    public float HazardWeight { get; set; } = 30f;
+
+    /// <summary>Spacing of the candidate x positions across the road.</summary>
+    public float LaneStep { get; set; } = 0.25f;
+
+    /// <summary>Fraction of the remaining x error steered away in one frame.</summary>
+    public float SteerGain { get; set; } = 0.25f;
+
+    /// <summary>Screen height fraction where the bot's finger rests while steering (below the HUD).</summary>
+    public float FingerHeight { get; set; } = 0.72f;
+
+    /// <summary>Seconds between re-reads of the level's gates and hazards.</summary>
+    public float ScanInterval { get; set; } = 0.1f;
+
+    /// <summary>Half width assumed for a crowd of one human; it grows with the crowd's measured spread.</summary>
+    public float MinCrowdHalfWidth { get; set; } = 0.35f;
+}
