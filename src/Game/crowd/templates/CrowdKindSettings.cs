@@ -31,5 +31,8 @@ public sealed class CrowdKindSettings
     /// <summary>Whether it carries the running footsteps (two leg sources).</summary>
     public bool Footsteps { get; set; }
 
+    /// <summary>Whether it makes the fight noise when it meets an enemy crowd.</summary>
+    public bool FightNoise { get; set; }
+
     public CrowdLabelSettings Label { get; set; } = new();
 }

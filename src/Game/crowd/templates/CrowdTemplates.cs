@@ -141,6 +141,8 @@ public static class CrowdTemplates
         crowd.AudioSource = audio.AddComponent<AudioSource>();
         if (c.Footsteps)
             crowd.SoundRun = BuildFootsteps(root.Transform);
+        if (c.FightNoise)
+            BuildFightNoise(root.Transform);
         if (c.Label.Show)
             BuildLabel(root.Transform, c.Label);
         return root;
@@ -159,6 +161,14 @@ public static class CrowdTemplates
             o.AddComponent<AudioSourceComponent>().AudioSource = source;
         }
         return run;
+    }
+
+    private static void BuildFightNoise(Transform parent)
+    {
+        var o = new SceneObject("FightNoise");
+        o.Transform.SetParent(parent, false);
+        o.AddComponent<AudioSourceComponent>().AudioSource = o.AddComponent<AudioSource>();
+        o.AddComponent<CrowdSoundFight>();
     }
 
     private static void BuildLabel(Transform parent, CrowdLabelSettings s)

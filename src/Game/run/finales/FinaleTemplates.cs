@@ -74,6 +74,13 @@ public static class FinaleTemplates
         return o;
     }
 
+    private static AudioSource ChildAudio(Transform parent, string name)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, false);
+        return o.AddComponent<AudioSource>();
+    }
+
     private static SceneObject BuildCoinFx()
     {
         var o = new SceneObject("CoinFx");
@@ -138,6 +145,10 @@ public static class FinaleTemplates
         finale.DeltaChangePitch = s.DeltaChangePitch;
         finale.ReleaseStuckAfter = s.ReleaseStuckAfter;
         finale.VibroStair = VibrationConfig.Load("stair");
+        // Three voices: the pyramid and win cues on the finale itself, the rising step notes, the confetti salute.
+        root.AddComponent<AudioSourceComponent>().AudioSource = root.AddComponent<AudioSource>();
+        finale.AudioSource = ChildAudio(root.Transform, "StepsAudio");
+        finale.AudioSourceConfetty = ChildAudio(root.Transform, "ConfettiAudio");
 
         if (finale is EndPyramidEmprovement better)
         {
@@ -249,6 +260,8 @@ public static class FinaleTemplates
         load.Size = new Vector3(s.RoadWidth, 2f, 0.6f);
         var cannon = cannonObject.AddComponent<LaunchCanone>();
         cannon.CannonCollider = load;
+        // The loading and firing cues sound from the cannon.
+        cannonObject.AddComponent<AudioSourceComponent>().AudioSource = cannonObject.AddComponent<AudioSource>();
         Block("Base", cannonObject.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(2.6f, 1f, 2.6f), s.Base);
         foreach (var side in new[] { -1f, 1f })
         {

@@ -11,6 +11,8 @@ public static class LoseScreenView
         var id = boss ? TypePanelID.LOSEBOSS : TypePanelID.LOSE;
         var (root, _) = ScreenParts.Root<Panel>(boss ? "LoseBossScreen" : "LoseScreen", id);
         ScreenParts.Backdrop(root);
+        if (!boss)
+            ScreenParts.OpenCue(root, s.LoseOpenCue);
         var ui = ScreenParts.Content(root, s);
         var restart = Widgets.PillButton(ui, s.RestartLabel, s.ContinueButtonSize, ButtonTone.Orange, "Restart");
         restart.RectTransform.Place(ScreenParts.Bottom, s.ContinueButtonSize, new Vector2(0f, -s.ContinueBottom));

@@ -24,6 +24,15 @@ public static class ScreenParts
         return (root, panel);
     }
 
+    /// <summary>A voice of the screen's own that plays <paramref name="cue"/> each time the screen opens.</summary>
+    public static void OpenCue(RectTransform root, Tumbleway.Sound.SoundEvents cue)
+    {
+        var o = root.SceneObject;
+        var source = o.AddComponent<Tumbleway.Sound.AudioSourceComponent>();
+        source.AudioSource = o.AddComponent<AudioSource>();
+        o.AddComponent<BaseSequence>().Sequences.Add(new Tumbleway.Sequences.PlaySound { TypeEvent = cue, AudioSource = source });
+    }
+
     /// <summary>The block the screen's elements are laid out in: the design size, scaled down evenly to fit windows shorter or narrower than it.</summary>
     public static RectTransform Content(RectTransform root, ScreenSettings s)
     {

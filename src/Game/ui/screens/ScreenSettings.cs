@@ -95,5 +95,9 @@ public sealed class ScreenSettings
     public string LoseBossTitle = "The boss won";
     public string RestartLabel = "Restart";
 
+    // Cues played as a screen opens (the boss screens have the boss's own).
+    public Tumbleway.Sound.SoundEvents WinOpenCue = Tumbleway.Sound.SoundEvents.END_LEVEL;
+    public Tumbleway.Sound.SoundEvents LoseOpenCue = Tumbleway.Sound.SoundEvents.LOSE_SOUND;
+
     public static ScreenSettings Load() => Assets.TryLoad<ScreenSettings>(AssetName, out var s) ? s : new ScreenSettings();
 }

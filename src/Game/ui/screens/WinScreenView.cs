@@ -11,6 +11,7 @@ public static class WinScreenView
     {
         var (root, panel) = ScreenParts.Root<WinGiftPanel>("WinScreen", TypePanelID.WIN);
         ScreenParts.Backdrop(root);
+        ScreenParts.OpenCue(root, s.WinOpenCue);
         var ui = ScreenParts.Content(root, s);
 
         // Before the rewarded offer in the tree: the debug autopilot presses the first live button it finds.

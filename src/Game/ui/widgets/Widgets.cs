@@ -95,6 +95,7 @@ public static class Widgets
         var button = root.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Transition = SelectableTransition.ColorTintAndScalePunch;
+        root.SceneObject.AddComponent<Tumbleway.Sound.ButtonSound>();
         return button;
     }
 
