@@ -8,8 +8,8 @@ namespace Tumbleway;
 
 /// <summary>
 /// With "--autoplay" on the command line the game plays itself: the bot presses each screen's forward button after a
-/// short look, steers the crowd toward the gate side with the larger result while keeping clear of hazards, taps the
-/// cannon and aims it at the tower. It plays through the mouse like a player (the window stops feeding the real one),
+/// short look, steers the crowd toward the gate side with the larger result while keeping clear of hazards, stops the
+/// bonus wheel's arrow, taps the cannon and aims it at the tower. It plays through the mouse like a player (the window stops feeding the real one),
 /// and counts the levels it finishes in <see cref="AutoplayStats"/>.
 /// </summary>
 public sealed class AutoplayBot : SceneComponent
@@ -32,6 +32,7 @@ public sealed class AutoplayBot : SceneComponent
     private float _scanIn;
     private float _gateTarget;
     private bool _outcomeCounted;
+    private float _wheelFor;
 
     public AutoplayBot()
     {
@@ -99,6 +100,7 @@ public sealed class AutoplayBot : SceneComponent
 
         if (id == (int)TypePanelID.GAMEPLAY && !TimeStopped)
         {
+            _wheelFor = 0f;
             Steer(input);
             return;
         }
@@ -113,6 +115,19 @@ public sealed class AutoplayBot : SceneComponent
             Cannon(input);
             return;
         }
+        // The bonus wheel stops the run over the gameplay screen: watch the arrow a moment, then tap.
+        if (SwingingWheel() is { TapButton: { } tap })
+        {
+            _wheelFor += Time.UnscaledDeltaTime;
+            if (_wheelFor >= _settings.WheelTapAfter)
+            {
+                Tap(input, tap.GetComponent<RectTransform>()!.GetWorldRect().Center);
+                _wheelFor = 0f;
+            }
+            return;
+        }
+        if (id == (int)TypePanelID.GAMEPLAY)
+            return;
         if (_onPanel < _nextPress || PickButton(ui) is not { } button)
             return;
         Tap(input, button.GetComponent<RectTransform>()!.GetWorldRect().Center);
@@ -130,6 +145,14 @@ public sealed class AutoplayBot : SceneComponent
     }
 
     private static bool TimeStopped => Time.TimeScale <= 0f;
+
+    private static BonusGate? SwingingWheel()
+    {
+        foreach (var gate in SceneObject.FindObjectsOfType<BonusGate>())
+            if (gate.IsSwinging)
+                return gate;
+        return null;
+    }
 
     private void Tap(InputState input, Vector2 at)
     {

@@ -11,6 +11,9 @@ public sealed class AutoplaySettings
     /// <summary>Seconds between presses on a screen that did not react to the last one.</summary>
     public float RepressAfter { get; set; } = 1.5f;
 
+    /// <summary>Seconds of real time the bot watches the bonus wheel's arrow before it taps.</summary>
+    public float WheelTapAfter { get; set; } = 0.7f;
+
     /// <summary>Buttons the bot presses, best first (object names); any other live button is the last resort.</summary>
     public List<string> ButtonPriority { get; set; } = [];
 

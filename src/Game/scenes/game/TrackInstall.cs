@@ -28,6 +28,7 @@ public static class TrackInstall
         ArcherTemplates.Register();
         BossTemplates.Register();
         FinaleTemplates.Register();
+        BonusWheelTemplates.Register();
         TrackTemplates.Register(track, steering);
     }
 }

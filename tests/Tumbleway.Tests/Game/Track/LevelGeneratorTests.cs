@@ -108,12 +108,12 @@ public sealed class LevelGeneratorTests : TrackTestBase
         ObstaclePools.Active[0].Value.Clear();
         ObstaclePools.Active[1].Value.Clear();
 
-        ObstaclePools.Form([.. Settings.Obstacles.Select(o => new ObstacleEntry(o.Name, Templates.Get(Settings.TilePrefix + TrackTemplates.Obstacle + o.Name), o))]);
+        ObstaclePools.Form([.. Settings.AllObstacles.Select(o => new ObstacleEntry(o.Name, Templates.Get(Settings.TilePrefix + TrackTemplates.Obstacle + o.Name), o))]);
 
-        // Only the first emptied family leaves per build; the other keeps its empty pool, served from the clone.
+        // Only the first emptied family leaves per build (a family drawn anew, with a full pool, takes its place); the other keeps its empty pool, served from the clone.
         Assert.Equal(2, ObstaclePools.Active.Count);
         Assert.Contains(ObstaclePools.Active, a => a.Key == second && a.Value.Count == 0);
-        Assert.Contains(ObstaclePools.Active, a => a.Key == first && a.Value.Count > 0);
+        Assert.Contains(ObstaclePools.Active, a => a.Key != second && a.Value.Count > 0);
         Assert.All(ObstaclePools.ActiveClone, a => Assert.NotEmpty(a.Value));
     }
 }
