@@ -11,6 +11,9 @@ public sealed class StartupTests : KitTestBase
 {
     private readonly List<string> _trace = [];
 
+    // These cases are about the start-up itself; the real advertising module would add its own frames and lines.
+    public StartupTests() => Settings.CoreSettings.IsAdvertisingEnabled = false;
+
     [Fact]
     public void WithNoModules_TheKitLogsBothLines_AndIsInitialisedOnlyAtTheEndOfItsFirstFrame()
     {

@@ -1,3 +1,6 @@
+using BrightmoorSDK.Module.Advertising;
+using BrightmoorSDK.Module.Advertising.Facebook;
+using BrightmoorSDK.Module.Advertising.IronSource;
 using BrightmoorSDK.Module.Web;
 
 namespace BrightmoorSDK;
@@ -17,6 +20,9 @@ public static class KitBootstrap
     private static readonly Action[] AfterFirstSceneLoadHooks =
     [
         WebPresenterConfiguration.Configure,
+        AdvertisingModuleConfiguration.Configure,
+        IronSourceAdvertisingConfiguration.Configure,
+        FacebookAdsAdapterConfiguration.Configure,
     ];
 
     public static bool IsBeforeFirstSceneLoadDone { get; private set; }

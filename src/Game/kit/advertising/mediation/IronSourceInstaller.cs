@@ -1,0 +1,27 @@
+using BrightmoorSDK.Module.Advertising.IronSource.LocalNetwork;
+using BrightmoorSDK.Module.Config;
+
+namespace BrightmoorSDK.Module.Advertising.IronSource;
+
+/// <summary>
+/// Binds the mediation service and the modules of the supported ad types. This platform has no mediation SDK, so
+/// our local stand-in network is bound unless one is bound already.
+/// </summary>
+public sealed class IronSourceInstaller : AbstractAdvertisingInstaller<IronSourceSettings, IronSourceAdvertisingServiceImplementor>
+{
+    protected override bool IsEnabled => AdvertisingSettings?.IsIronSourceEnabled == true;
+
+    protected override void Install()
+    {
+        if (IsServiceWanted && ServiceLocator.Resolve<MediationNetwork>() is null)
+            ServiceLocator.Bind<MediationNetwork>().AsSingleton<LocalMediationNetwork>(lazyInitiate: true);
+        base.Install();
+    }
+
+    protected override void InstallAdModules()
+    {
+        InstallAdImplementor<IronSourceRewardedVideoModuleImplementor>(AdType.RewardedVideo);
+        InstallAdImplementor<IronSourceInterstitialModuleImplementor>(AdType.Interstitial);
+        InstallAdImplementor<IronSourceBannerModuleImplementor>(AdType.Banner);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using Tumbleway.Engine;
+using Tumbleway.Engine.UI;
+
+namespace BrightmoorSDK.Module.Advertising.IronSource.LocalNetwork;
+
+/// <summary>
+/// The stand-in network's full-screen advert: a canvas above everything with the "Advert" title, a countdown and a
+/// close button. A rewarded video earns its reward when it closes after the countdown; an interstitial can be closed
+/// once its countdown has run. An untouched advert ends by itself a little after the countdown. Counts real time.
+/// </summary>
+public sealed class LocalAdvertOverlay : SceneComponent
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    private LocalMediationNetworkSettings _settings = new();
+    private LocalAdvertKind _kind;
+    private Action<bool>? _finished;
+    private Text? _countdown;
+    private Image? _progress;
+    private RectTransform? _closeButton;
+    private float _elapsed;
+
+    public LocalAdvertKind Kind => _kind;
+
+    public float CountdownSeconds => _kind == LocalAdvertKind.RewardedVideo
+        ? _settings.RewardedCountdownSeconds
+        : _settings.InterstitialCountdownSeconds;
+
+    public bool IsCountdownOver => _elapsed >= CountdownSeconds;
+
+    public bool CanClose => _kind == LocalAdvertKind.RewardedVideo || IsCountdownOver;
+
+    public Button? CloseButton => _closeButton?.GetComponent<Button>();
+
+    public Text? CountdownText => _countdown;
+
+    /// <summary>Puts an advert on screen; <paramref name="finished"/> hears once, on close, whether it was watched to the end.</summary>
+    public static LocalAdvertOverlay Open(LocalMediationNetworkSettings settings, LocalAdvertKind kind, Action<bool> finished)
+    {
+        var canvas = Canvas.CreateOverlay("LocalAdvert", settings.SortingOrder);
+        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+        var overlay = canvas.SceneObject.AddComponent<LocalAdvertOverlay>();
+        overlay._settings = settings;
+        overlay._kind = kind;
+        overlay._finished = finished;
+        overlay.Build(canvas.RectTransform);
+        overlay.Refresh();
+        return overlay;
+    }
+
+    /// <summary>Closes the advert as the close button does (refused while an interstitial counts down).</summary>
+    public void Close()
+    {
+        if (CanClose)
+            Finish();
+    }
+
+    protected override void Update()
+    {
+        _elapsed += Time.UnscaledDeltaTime;
+        if (_elapsed >= CountdownSeconds + Math.Max(0f, _settings.AutoCloseAfterSeconds))
+        {
+            Finish();
+            return;
+        }
+        Refresh();
+    }
+
+    private void Finish()
+    {
+        if (_finished is not { } finished)
+            return;
+        _finished = null;
+        SceneObject.Destroy(SceneObject);
+        finished(_kind == LocalAdvertKind.RewardedVideo && IsCountdownOver);
+    }
+
+    private void Refresh()
+    {
+        var left = (int)MathF.Ceiling(MathF.Max(0f, CountdownSeconds - _elapsed));
+        var format = _kind == LocalAdvertKind.RewardedVideo ? _settings.RewardCountdownFormat : _settings.CloseCountdownFormat;
+        if (_countdown is not null)
+            _countdown.Value = IsCountdownOver
+                ? (_kind == LocalAdvertKind.RewardedVideo ? _settings.RewardEarnedText : _settings.InterstitialDoneText)
+                : string.Format(CultureInfo.InvariantCulture, format, left);
+        if (_progress is not null)
+            _progress.FillAmount = CountdownSeconds <= 0f ? 1f : Math.Clamp(_elapsed / CountdownSeconds, 0f, 1f);
+        _closeButton?.SceneObject.SetActive(CanClose);
+    }
+
+    private void Build(RectTransform root)
+    {
+        var backdrop = root.CreateChild("Backdrop");
+        backdrop.Stretch();
+        // Catches every touch, so nothing under the advert can be pressed.
+        backdrop.SceneObject.AddComponent<Image>().Color = _settings.BackdropColor;
+
+        var card = root.CreateChild("Card");
+        card.Place(Centre, new Vector2(900f, 1100f));
+        var face = card.SceneObject.AddComponent<Image>();
+        face.Color = _settings.CardColor;
+        face.CornerRadius = 48f;
+
+        AddText(card, "Title", _settings.TitleText, 150f, _settings.TitleColor, bold: true, top: 120f, height: 200f);
+        var body = _kind == LocalAdvertKind.RewardedVideo ? _settings.RewardedText : _settings.InterstitialText;
+        var bodyText = AddText(card, "Body", body, 50f, _settings.TextColor, bold: false, top: 380f, height: 180f);
+        bodyText.Wrap = true;
+        _countdown = AddText(card, "Countdown", "", 64f, _settings.AccentColor, bold: true, top: 600f, height: 110f);
+        _progress = AddProgress(card, top: 740f);
+        _closeButton = AddCloseButton(card);
+    }
+
+    private Text AddText(RectTransform parent, string name, string value, float size, Color color, bool bold, float top, float height)
+    {
+        var rect = parent.CreateChild(name);
+        rect.AnchorMin = new Vector2(0f, 0f);
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, top);
+        rect.SizeDelta = new Vector2(-120f, height);
+        var text = rect.SceneObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontName = bold ? _settings.FontBold : _settings.FontRegular;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private Image AddProgress(RectTransform parent, float top)
+    {
+        var track = parent.CreateChild("Progress");
+        track.AnchorMin = new Vector2(0f, 0f);
+        track.AnchorMax = new Vector2(1f, 0f);
+        track.Pivot = new Vector2(0.5f, 0f);
+        track.AnchoredPosition = new Vector2(0f, top);
+        track.SizeDelta = new Vector2(-200f, 24f);
+        var back = track.SceneObject.AddComponent<Image>();
+        back.Color = _settings.BackdropColor;
+        back.CornerRadius = 12f;
+        back.RaycastTarget = false;
+        var fillRect = track.CreateChild("Fill");
+        fillRect.Stretch();
+        var fill = fillRect.SceneObject.AddComponent<Image>();
+        fill.Color = _settings.AccentColor;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
+    private RectTransform AddCloseButton(RectTransform parent)
+    {
+        var rect = parent.CreateChild("Close");
+        rect.AnchorMin = new Vector2(0.5f, 1f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -90f);
+        rect.SizeDelta = new Vector2(420f, 130f);
+        var face = rect.SceneObject.AddComponent<Image>();
+        face.Color = _settings.CloseButtonColor;
+        face.CornerRadius = 65f;
+        var label = AddText(rect, "Label", _settings.CloseLabel, 60f, _settings.CloseLabelColor, bold: true, top: 0f, height: 130f);
+        label.RectTransform.SizeDelta = new Vector2(0f, 130f);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(Close);
+        return rect;
+    }
+}
