@@ -231,6 +231,9 @@ public static class TrackTemplates
         // The crowd template carries no steering; the run's player crowd gets it before it comes to life.
         root.AddComponent<Controller>().Configure(steering);
         root.AddComponent<BoundsControllerChecker>();
+        // The count over the crowd belongs to the run: hidden on the start screen, the wheel and the finales.
+        if (root.Transform.Find("CountLabelAnchor") is { } label)
+            root.AddComponent<LabelControllerShow>().DisableBeforeStar.Add(label.SceneObject);
         return root;
     }
 
