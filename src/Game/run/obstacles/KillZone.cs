@@ -2,7 +2,7 @@ using Tumbleway.Engine;
 
 namespace Tumbleway;
 
-/// <summary>A static hazard volume: every player human that touches it dies.</summary>
+/// <summary>A hazard volume, still or carried by a moving part: every player human that touches it dies, once.</summary>
 public sealed class KillZone : SceneComponent
 {
     private int _playerLayer = -1;
@@ -13,7 +13,8 @@ public sealed class KillZone : SceneComponent
     {
         if (_playerLayer < 0 || other.SceneObject.Layer != _playerLayer)
             return;
-        if (other.GetComponentInParent<Human>() is { } human)
+        // A human already dying (killed by another part this step, falling into a pit) is not killed again.
+        if (other.GetComponentInParent<Human>() is { MarkForDestroy: false } human)
             human.KillFight();
     }
 }

@@ -29,6 +29,7 @@ public static class TrackInstall
         BossTemplates.Register();
         FinaleTemplates.Register();
         BonusWheelTemplates.Register();
+        MovingObstacleTemplates.Register();
         TrackTemplates.Register(track, steering);
     }
 }
