@@ -41,7 +41,7 @@ internal static class HeadlessLevelRun
         }
         var memoryStart = ManagedMegabytes();
         var coinsStart = AutoplayStats.Coins;
-        Console.WriteLine($"levels: start, managed memory {memoryStart:0.0} MB");
+        Console.WriteLine($"levels: start, managed memory {memoryStart:0.0} MB, {SceneObjects(runtime)} scene objects");
         var perLevel = options.Has("level-lines");
         var lastWins = 0;
         AutoplayStats.Ended += ended =>
@@ -67,7 +67,7 @@ internal static class HeadlessLevelRun
                 framesSinceEnd = 0;
                 if (lastEnded >= nextReport && lastEnded < levels)
                 {
-                    Console.WriteLine($"levels: after {lastEnded}, managed memory {ManagedMegabytes():0.0} MB, {AutoplayStats.Wins} won");
+                    Console.WriteLine($"levels: after {lastEnded}, managed memory {ManagedMegabytes():0.0} MB, {SceneObjects(runtime)} scene objects, {AutoplayStats.Wins} won");
                     nextReport += memoryEvery;
                 }
             }
@@ -83,13 +83,30 @@ internal static class HeadlessLevelRun
         Console.WriteLine($"levels: played {played}, won {AutoplayStats.Wins}, lost {AutoplayStats.Losses}");
         Console.WriteLine($"levels: coins {AutoplayStats.Coins} (earned {AutoplayStats.Coins - coinsStart})");
         Console.WriteLine($"levels: errors logged {errors.Errors}, exceptions {runtime.ExceptionCount}, warnings {errors.Warnings}");
-        Console.WriteLine($"levels: managed memory start {memoryStart:0.0} MB, end {memoryEnd:0.0} MB");
+        Console.WriteLine($"levels: managed memory start {memoryStart:0.0} MB, end {memoryEnd:0.0} MB, {SceneObjects(runtime)} scene objects");
         Console.WriteLine($"levels: {played / Math.Max(clock.Elapsed.TotalSeconds, 1e-6):0.00} levels/s ({clock.Elapsed.TotalSeconds:0.0} s wall, {frames * dt / Math.Max(played, 1):0.0} s of game time a level)");
         foreach (var line in errors.FirstErrors)
             Console.WriteLine("levels: first errors: " + line);
         if (stalled)
             Console.WriteLine($"levels: stalled: no level ended for {StallSeconds:0} s of game time (panel {Modules.UI.UI.Instance?.CurrentPanelId})");
         return stalled || errors.Errors > 0 || runtime.ExceptionCount > 0 ? 1 : 0;
+    }
+
+    // Live scene objects in every scene: a level that leaves objects behind shows here before it shows in memory.
+    private static int SceneObjects(EngineRuntime runtime)
+    {
+        static int Count(Transform t)
+        {
+            var n = 1;
+            for (var i = 0; i < t.ChildCount; i++)
+                n += Count(t.GetChild(i));
+            return n;
+        }
+        var total = 0;
+        foreach (var scene in runtime.Scenes.Loaded.Append(runtime.Scenes.Persistent).Distinct())
+            foreach (var root in scene.GetRootObjects())
+                total += Count(root.Transform);
+        return total;
     }
 
     private static double ManagedMegabytes() => GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);

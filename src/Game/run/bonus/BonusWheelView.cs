@@ -22,19 +22,10 @@ public static class BonusWheelView
     {
         ArgumentNullException.ThrowIfNull(gate);
         ArgumentNullException.ThrowIfNull(s);
-        RectTransform root;
-        if (UI.Instance?.CanvasRoot.SceneObject.GetComponent<RectTransform>() is { } canvasRoot)
-        {
-            root = canvasRoot.CreateChild("BonusWheel");
-            root.Stretch();
-            var own = root.SceneObject.AddComponent<Canvas>();
-            own.OverrideSorting = true;
-            own.SortingOrder = s.SortingOrder;
-        }
-        else
-        {
-            root = Canvas.CreateOverlay("BonusWheel", s.SortingOrder).RectTransform;
-        }
+        // The panel is a canvas of its own inside the wheel's tile, so it goes with the level even when the crowd
+        // never reached the tile (a tile that never woke gets no destroy callback to take a panel elsewhere with it).
+        var root = Canvas.CreateOverlay("BonusWheel", s.SortingOrder).RectTransform;
+        root.SceneObject.Transform.SetParent(gate.Transform, false);
         gate.PanelRoot = root.SceneObject;
 
         var menu = root.CreateChild("Menu");

@@ -60,12 +60,11 @@ public sealed class BonusWheelTileTests : BonusWheelTestBase
         var ui = Canvas.CreateOverlay("UI").SceneObject.AddComponent<UI>();
         var crowd = Player(20);
         var gate = SpawnWheel();
-        var root = ui.CanvasRoot.SceneObject;
-        Assert.Same(ui.CanvasRoot, gate.PanelRoot!.Transform.Parent);
-        Assert.DoesNotContain(root.GetComponentsInChildren<Button>(), b => b.SceneObject.ActiveInHierarchy);
+        Assert.Same(gate.Transform, gate.PanelRoot!.Transform.Parent);
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<Button>(), b => b.SceneObject.ActiveInHierarchy);
 
         Open(gate);
-        var active = root.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        var active = SceneObject.FindObjectsOfType<Button>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
         Assert.Equal([gate.TapButton!], active);
 
         // Down one frame, up the next, anywhere on the screen: what the autoplay bot does on a screen.
@@ -82,6 +81,21 @@ public sealed class BonusWheelTileTests : BonusWheelTestBase
         SceneObject.Destroy(gate.SceneObject);
         Frames(1);
         Assert.False(gate.PanelRoot.IsAlive());
+    }
+
+    [Fact]
+    public void A_wheel_the_crowd_never_reached_leaves_no_panel_behind()
+    {
+        // A level lost early is destroyed with its later chunks still inactive: their components never woke.
+        Canvas.CreateOverlay("UI").SceneObject.AddComponent<UI>();
+        var chunk = new SceneObject("Chunk");
+        chunk.SetActive(false);
+        var tile = Templates.Get(BonusWheelTemplates.Name).Instantiate(chunk.Transform);
+        var panel = tile.GetComponent<BonusGate>()!.PanelRoot;
+        Assert.True(panel.IsAlive());
+        SceneObject.Destroy(chunk);
+        Frames(1);
+        Assert.False(panel.IsAlive());
     }
 
     [Fact]
