@@ -259,6 +259,8 @@ public sealed class AutoplayBot : SceneComponent
             AddHazard(kill.SceneObject, z);
         foreach (var kill in SceneObject.FindObjectsOfType<KillerHuman>())
             AddHazard(kill.SceneObject, z);
+        foreach (var pit in SceneObject.FindObjectsOfType<PitTrigerEvent>())
+            AddHazard(pit.SceneObject, z);
     }
 
     private void AddHazard(SceneObject obj, float z)

@@ -30,6 +30,7 @@ public static class TrackInstall
         FinaleTemplates.Register();
         BonusWheelTemplates.Register();
         MovingObstacleTemplates.Register();
+        PitTemplates.Register(track);
         TrackTemplates.Register(track, steering);
     }
 }
