@@ -17,6 +17,7 @@ public static class FightBenchmark
     private const float Dt = 0.02f;
     private const float ForwardSpeed = 12f;
     private const int MaxSteps = 6000;
+    private const int Rounds = 3;
 
     public static int Run(string[] args)
     {
@@ -29,14 +30,19 @@ public static class FightBenchmark
             Fight(100, true, dataDirectory);
             Console.WriteLine($"Crowd fight to its end, one physics step (0.02 s) per frame: {Environment.ProcessorCount} logical cores, {PhysicsWorld.WorkerThreads} Jitter threads.");
             Console.WriteLine("Fight steps: from the first contact to the end-of-crowd event. Frame: the whole engine step (pull, physics, contact");
-            Console.WriteLine("callbacks with the kills, removals, animation); physics: the physics world's step alone.");
+            Console.WriteLine("callbacks with the kills, removals, animation); physics: the physics step with its contact callbacks. Each row: the median");
+            Console.WriteLine($"of {Rounds} fights by frame mean.");
             Console.WriteLine();
             Console.WriteLine("| player vs enemy | threads | fight steps | frame mean ms | frame p95 ms | frame max ms | physics mean ms | left | outcome |");
             Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---|");
             foreach (var size in sizes)
                 foreach (var mt in new[] { true, false })
                 {
-                    var r = Fight(size, mt, dataDirectory);
+                    // The median of a few fights by mean: one fight is only some hundred steps, and a busy machine shows in it.
+                    var runs = new List<FightResult>();
+                    for (var round = 0; round < Rounds; round++)
+                        runs.Add(Fight(size, mt, dataDirectory));
+                    var r = runs.OrderBy(x => x.Mean).ElementAt(Rounds / 2);
                     Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {r.Steps} | {r.Mean:F3} | {r.P95:F3} | {r.Max:F3} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
                 }
             return 0;

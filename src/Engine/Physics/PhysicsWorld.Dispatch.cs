@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private readonly List<PendingContactEvent> _dispatching = [];
     private readonly Collision _sharedCollision = new();
     private bool _dispatchingQueue;
+    private readonly Stack<List<PendingContactEvent>> _endedPool = new();
 
     /// <summary>Runs the step's callbacks in the order queued. Callbacks may enable, disable or destroy anything.</summary>
     private void DispatchPending()
@@ -89,11 +90,21 @@ public sealed partial class PhysicsWorld
 
     private void EndPairsNow(Collider c)
     {
-        var ended = new List<PendingContactEvent>();
-        TakePairsOf(c, _triggerPairs, ContactCallbacks.TriggerExit, ended);
-        TakePairsOf(c, _contactPairs, ContactCallbacks.CollisionExit, ended);
-        foreach (var e in ended)
-            DeliverExit(e.Kind, e.Pair);
+        // A kill burst ends pairs for every dying human; the exits delivered here may end more pairs in turn, so each
+        // nesting level takes its own list from a small pool.
+        var ended = _endedPool.Count > 0 ? _endedPool.Pop() : [];
+        try
+        {
+            TakePairsOf(c, _triggerPairs, ContactCallbacks.TriggerExit, ended);
+            TakePairsOf(c, _contactPairs, ContactCallbacks.CollisionExit, ended);
+            foreach (var e in CollectionsMarshal.AsSpan(ended))
+                DeliverExit(e.Kind, e.Pair);
+        }
+        finally
+        {
+            ended.Clear();
+            _endedPool.Push(ended);
+        }
     }
 
     private static void TakePairsOf(Collider c, Dictionary<ulong, ContactPair> pairs, ContactCallbacks exit, List<PendingContactEvent> into)

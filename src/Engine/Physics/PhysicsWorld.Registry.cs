@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
         rb.ApplySettings(body);
         body.BeginCollide += _onBeginCollide;
         rb.Index = _bodies.Count;
+        rb.Unstepped = true;
         _bodies.Add(rb);
         MarkSynced(rb);
         rb.ClearMoveTargets();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -41,7 +42,10 @@ public sealed partial class PhysicsWorld
             // Game code moved the node or an ancestor: teleport, keeping the velocity.
             var turned = rotation != rb.SyncedRotation;
             var moved = position != rb.SyncedPosition || (turned && rb.ComOffset != Vector3.Zero);
-            Teleport(body, rb.BodyPositionOf(position, rotation), rotation, moved, turned, refit: phase == StepPhase.Explicit);
+            if (rb.Unstepped)
+                Rehome(rb, body, rb.BodyPositionOf(position, rotation), rotation);
+            else
+                Teleport(body, rb.BodyPositionOf(position, rotation), rotation, moved, turned, refit: phase == StepPhase.Explicit);
             rb.SyncedPosition = position;
             rb.SyncedRotation = rotation;
             rb.WrittenPosition = body.Position;
@@ -85,6 +89,24 @@ public sealed partial class PhysicsWorld
             body.Position = position;
         if (turned)
             body.Orientation = rotation;
+    }
+
+    /// <summary>
+    /// Places a body that has not been stepped yet with its shapes taken out of the broad phase and put back. A
+    /// spawner builds its humans at its own origin and places them after; left in the tree, every shape built at
+    /// that one point keeps a candidate pair with every other, which the world scans every step until it slowly
+    /// prunes them (two crowds of 500 left a quarter of a million pairs behind).
+    /// </summary>
+    private static void Rehome(Rigidbody rb, JRigidBody body, Vector3 position, Quaternion rotation)
+    {
+        foreach (var c in CollectionsMarshal.AsSpan(rb.Colliders))
+            if (c.Shape is { } shape)
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Position = position;
+        body.Orientation = rotation;
+        foreach (var c in CollectionsMarshal.AsSpan(rb.Colliders))
+            if (c.Shape is { } shape)
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>Gives a kinematic body the velocity that carries it to its target within the step, so it pushes what it meets.</summary>
@@ -136,6 +158,7 @@ public sealed partial class PhysicsWorld
         foreach (var rb in CollectionsMarshal.AsSpan(_bodies))
         {
             var body = rb.Body!;
+            rb.Unstepped = false;
             if (rb.IsKinematic)
             {
                 FinishKinematic(rb, body);

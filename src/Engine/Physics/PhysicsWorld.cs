@@ -152,6 +152,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Colliders in the world.</summary>
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Shape pairs whose enlarged bounds overlap, which the world's narrow phase walks every step.</summary>
+    internal int CandidatePairCount => _world?.DynamicTree.HashSetInfo.Count ?? 0;
+
     /// <summary>Touching shape pairs the solver kept after the last step (including sleeping ones).</summary>
     public int ContactCount => _world?.RawData.Contacts.Length ?? 0;
 

@@ -53,6 +53,9 @@ public sealed partial class Rigidbody : SceneComponent
 
     internal float DampingStep = -1f;
 
+    /// <summary>Not yet through a world step: a move now re-enters its shapes in the broad phase (see PushBody).</summary>
+    internal bool Unstepped;
+
     /// <summary>From the object's pivot to the centre of mass (the Jitter body's origin), in world units along the object's axes.</summary>
     internal Vector3 ComOffset;
 

@@ -46,6 +46,7 @@ public static class GameStatics
         PointFight.ResetForTests();
         HumanMeshAnimator.ResetForTests();
         HumanSkinLibrary.ResetForTests();
+        BossFigure.ResetForTests();
         CrowdEffects.ResetForTests();
         CrowdShaderGlobals.ResetForTests();
         global::Tumbleway.GameManager.ResetForTests();

@@ -26,6 +26,9 @@ public class Boss : Human, ICanLabelText<int>
     public const float TIME_TICK_SPAWN_DEAD_PUFF = 0.2f;
     public const float COLLIDER_AFTER_DEAD = 0.1f;
 
+    /// <summary>The attack clip's event at the moment of the blow.</summary>
+    public const string HIT_EVENT = "HitEvent";
+
     private readonly Vector3 FORCE_UP_DROP_FROM_BOSS = new(0f, 450f, 0f);
     private readonly List<Human> _humanCollision = [];
     private readonly HashSet<Human> _humTouchedBoss = [];
@@ -37,7 +40,10 @@ public class Boss : Human, ICanLabelText<int>
     private bool _startedCorPuff;
     private int _layerPlayer = -1;
     private int _layerKnocked = -1;
-    private Routine? _strikes;
+    private AnimationStateMachine? _anim;
+    private readonly Action<string> _onAnimationEvent;
+
+    public Boss() => _onAnimationEvent = name => { if (name == HIT_EVENT && InFight && !MarkForDestroy) HitEvent(); };
 
     /// <summary>Radius around the boss in which a strike catches player humans (editor-set).</summary>
     public float OverlapRadiusHit { get; set; } = 2f;
@@ -52,9 +58,6 @@ public class Boss : Human, ICanLabelText<int>
     public int CountMinDropFall { get; set; }
 
     public int CountMaxDropFall { get; set; }
-
-    /// <summary>Seconds between strikes while fighting; stands in for the attack animation's blow event (editor-set, 0 for none).</summary>
-    public float StrikeInterval { get; set; }
 
     /// <summary>Switched on when the boss dies, so its body stays as an obstacle (editor-set).</summary>
     public Collider? CollForDead { get; set; }
@@ -137,8 +140,6 @@ public class Boss : Human, ICanLabelText<int>
         if (_startedCorPuff)
             return;
         _startedCorPuff = true;
-        StopRoutine(_strikes);
-        _strikes = null;
         StartRoutine(DeadPuffs());
         if (Coll is CapsuleCollider capsule)
             capsule.Radius = COLLIDER_AFTER_DEAD;
@@ -181,8 +182,6 @@ public class Boss : Human, ICanLabelText<int>
         GameManager.CashCouins = ApplyIncome(GameConfig.EarneToWinWithoutBoss);
         if (AudioSource.IsAlive())
             SoundSystem.Instance?.Play(SoundEvents.FIGHT_BOSS, AudioSource, 0f, 0f);
-        if (StrikeInterval > 0f)
-            _strikes = StartRoutine(StrikeLoop());
     }
 
     /// <summary>The run's coins with the saved income upgrade: m + m × 0.1 × (L − 1), truncated.</summary>
@@ -193,6 +192,17 @@ public class Boss : Human, ICanLabelText<int>
         base.Awake();
         _layerPlayer = Layers.NameToLayer(GameLayers.PLAYER);
         _layerKnocked = Layers.NameToLayer(GameLayers.NOT_PLAYER_CROWD);
+        // The attack clip lands its blows through the state machine's frame events.
+        _anim = GetComponentInChildren<AnimationStateMachine>(includeInactive: true);
+        if (_anim != null)
+            _anim.AnimationEvent += _onAnimationEvent;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_anim.IsAlive())
+            _anim.AnimationEvent -= _onAnimationEvent;
+        base.OnDestroy();
     }
 
     protected override void Start()
@@ -228,18 +238,6 @@ public class Boss : Human, ICanLabelText<int>
             if (h is null || ReferenceEquals(h, this) || !_humTouchedBoss.Add(h))
                 continue;
             _humanCollision.Add(h);
-        }
-    }
-
-    private IEnumerator StrikeLoop()
-    {
-        while (!MarkForDestroy)
-        {
-            yield return new WaitForSeconds(StrikeInterval);
-            if (MarkForDestroy)
-                yield break;
-            Attack();
-            HitEvent();
         }
     }
 

@@ -14,6 +14,12 @@ public sealed class BossEquipment : SceneComponent
 
     public int SelectIndex => _selectIndex;
 
+    /// <summary>The boss's animation state machine (editor-set, optional).</summary>
+    public AnimationStateMachine? Anim { get; set; }
+
+    /// <summary>Finds a look's controller by name (editor-set with the looks).</summary>
+    public Func<string, AnimatorController?>? Controllers { get; set; }
+
     public void GenerateRandomEquipments()
     {
         _selectIndex = EquipData.Length > 0 ? Rng.Range(0, EquipData.Length) : 0;
@@ -32,8 +38,11 @@ public sealed class BossEquipment : SceneComponent
             Log.Warning($"BossEquipment: saved look {_selectIndex} is not among the {EquipData.Length} sets.");
             return;
         }
-        var set = EquipData[_selectIndex].Equipments;
+        var look = EquipData[_selectIndex];
+        var set = look.Equipments;
         for (var i = 0; i < _randomizersEquip.Length && i < set.Length; i++)
             _randomizersEquip[i].ApplayEquipment(set[i]);
+        if (Anim != null && Controllers?.Invoke(look.Animator) is { } controller)
+            Anim.Controller = controller;
     }
 }

@@ -12,11 +12,17 @@ public static class BossTemplates
 {
     public const string BossLevel = "Fights/BossLevel";
     public const string BossCrowd = "Fights/BossCrowd";
+    public const string RedCircle = "Fights/BossRedCircle";
+
+    /// <summary>The marker's one state, played once its machine is switched on, and the slow pulse it settles into.</summary>
+    public const string RED_CIRCLE_LIGHT = "Light";
+    public const string RED_CIRCLE_PULSE = "Pulse";
 
     public static BossSettings Settings => Assets.Load<BossSettings>(BossSettings.AssetName);
 
     public static void Register()
     {
+        Templates.Register(RedCircle, () => BuildRedCircle(Settings));
         Templates.Register(BossCrowd, () => BuildCrowd(Settings));
         Templates.Register(BossLevel, () => BuildLevel(Settings));
     }
@@ -28,6 +34,7 @@ public static class BossTemplates
     private static SceneObject BuildLevel(BossSettings s)
     {
         var root = new SceneObject("BossLevel");
+        BuildArena(root, s);
         var tile = root.AddComponent<BossFight>();
         // On the tile's own object: trigger callbacks reach the components of the collider's object.
         var start = root.AddComponent<BoxCollider>();
@@ -38,7 +45,8 @@ public static class BossTemplates
 
         var camPoint = new SceneObject("BossCameraPoint");
         camPoint.Transform.SetParent(root.Transform, false);
-        camPoint.Transform.LocalPosition = new Vector3(0f, 7f, s.BossZ - 10f);
+        // The camera rig's root glides here and frames the fight with its boss-fight shot from there.
+        camPoint.Transform.LocalPosition = s.CameraPoint;
         // Before the start line, so the humans are on their way to the boss when the steering stops.
         var prepareVolume = Volume(root, "PrepareFight", new Vector3(0f, 1f, 0.5f), new Vector3(12f, 2f, 0.5f));
         var prepare = prepareVolume.SceneObject.AddComponent<TriggerPrepareFightFithBoss>();
@@ -48,8 +56,38 @@ public static class BossTemplates
 
         var crowd = Crowd.Instantiate(root.Transform);
         crowd.Transform.LocalPosition = new Vector3(0f, 0f, s.BossZ);
-        prepare.FightPlace = crowd.GetComponentInChildren<Boss>()!.Transform;
+        var boss = crowd.GetComponentInChildren<Boss>()!;
+        prepare.FightPlace = boss.Transform;
+        // Well before the fight: the boss squares up while the crowd is still running at it.
+        var ready = Volume(root, "PreFight", new Vector3(0f, 1f, s.PreFightZ), new Vector3(12f, 2f, 0.5f));
+        ready.SceneObject.AddComponent<BossPreFight>().Anim = boss.GetComponentInChildren<AnimationStateMachine>(includeInactive: true);
         return root;
+    }
+
+    /// <summary>The road the fight stands on, in the track's colours: the tile is the level's last, nothing lies past it.</summary>
+    private static void BuildArena(SceneObject root, BossSettings s)
+    {
+        var track = Assets.Load<TrackSettings>(TrackSettings.AssetName);
+        var length = s.ArenaLength;
+        var road = new Material("Track", TrackPalette.Get("Track", track.RoadColor));
+        var edge = new Material("TrackEdge", TrackPalette.Get("TrackEdge", track.RailColor));
+        Slab(root, "Road", new Vector3(track.RoadWidth, track.RoadThickness, length), new Vector3(0f, -track.RoadThickness * 0.5f, length * 0.5f), road);
+        for (var side = -1; side <= 1; side += 2)
+            Slab(root, "Rail", new Vector3(track.RailSize.X, track.RailSize.Y, length),
+                new Vector3(side * (track.RoadWidth + track.RailSize.X) * 0.5f, track.RailSize.Y * 0.5f - track.RoadThickness * 0.5f, length * 0.5f), edge);
+        // Closes the road behind the boss.
+        Slab(root, "End", new Vector3(track.RoadWidth + 2f * track.RailSize.X, track.RailSize.Y, track.RailSize.X),
+            new Vector3(0f, track.RailSize.Y * 0.5f - track.RoadThickness * 0.5f, length + track.RailSize.X * 0.5f), edge);
+    }
+
+    private static void Slab(SceneObject root, string name, Vector3 size, Vector3 at, Material material)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(root.Transform, false);
+        o.Transform.LocalPosition = at;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Box(size);
+        r.SharedMaterial = material;
     }
 
     private static BoxCollider Volume(SceneObject parent, string name, Vector3 at, Vector3 size)
@@ -71,6 +109,9 @@ public static class BossTemplates
         var staging = root.AddComponent<CrowdFightBoss>();
         staging.OffsetOppositeCrowd = s.OffsetOppositeCrowd;
         staging.SpeedMove = s.SpeedMove;
+        var marker = root.AddComponent<CreatorRedCircle>();
+        marker.OffsetInstantiate = s.RedCircleOffset;
+        marker.Pref = Templates.TryGet(RedCircle, out var circle) ? circle : Templates.Register(RedCircle, () => BuildRedCircle(Settings));
         crowd.TargetCountOnStart = 1;
         var creatorObject = new SceneObject("Creator");
         creatorObject.Transform.SetParent(root.Transform, false);
@@ -117,7 +158,6 @@ public static class BossTemplates
         boss.CountPercentKillFromCrowd = s.CountPercentKillFromCrowd;
         boss.CountMinDropFall = s.CountMinDropFall;
         boss.CountMaxDropFall = s.CountMaxDropFall;
-        boss.StrikeInterval = s.StrikeInterval;
         boss.VibroDamage = VibrationConfig.Load("boss_hit");
 
         var body = new SceneObject("Body") { Layer = layer };
@@ -126,34 +166,37 @@ public static class BossTemplates
         // Facing down the track, toward the coming crowd; the bar and label above keep facing the camera.
         body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var renderer = body.AddComponent<MeshRenderer>();
-        var skin = HumanSkinLibrary.Get(s.Skin);
-        renderer.Mesh = skin is { meshsIdle: [{ meshs: [var first, ..] }, ..] } ? first : null;
+        var controller = BossFigure.Controller(s, s.Looks.Length > 0 ? s.Looks[0].Animator : "");
+        renderer.Mesh = controller.Get(BossAnimator.IDLE)?.Frames[0];
         renderer.SharedMaterial = HumanSkinLibrary.SharedMaterial(s.Color, false);
-        var animator = body.AddComponent<HumanMeshAnimator>();
-        animator.Filter = renderer;
-        animator.TimeDelayChangeMesh = 0.06f;
-        animator.DefaultAsset = skin;
-        animator.UseDefaultMeshes = true;
+        var machine = body.AddComponent<AnimationStateMachine>();
+        machine.Renderer = renderer;
+        machine.Controller = controller;
+        body.AddComponent<BossAnimator>().Anim = machine;
         boss.Renderer = renderer;
 
-        boss.Equip = BuildLooks(s, o);
+        boss.Equip = BuildLooks(s, o, body, machine);
+        boss.Equip.Anim = machine;
+        boss.Equip.Controllers = name => BossFigure.Controller(s, name);
         BuildLabel(o, s);
         BuildBar(o, s);
         return boss;
     }
 
-    private static BossEquipment BuildLooks(BossSettings s, SceneObject boss)
+    /// <summary>The hat slot rides on the figure's head: the state machine moves it to each frame's head top.</summary>
+    private static BossEquipment BuildLooks(BossSettings s, SceneObject boss, SceneObject body, AnimationStateMachine machine)
     {
         var slot = new SceneObject("HatSlot");
-        slot.Transform.SetParent(boss.Transform, false);
-        slot.Transform.LocalPosition = new Vector3(0f, 2.05f * s.Scale / 3f * 1.5f, 0f);
+        slot.Transform.SetParent(body.Transform, false);
+        machine.Attachment = slot.Transform;
+        var head = s.Build.HeadSize;
         var hats = new SceneObject?[s.Hats.Length];
         for (var i = 0; i < hats.Length; i++)
         {
             var hat = new SceneObject("Hat " + i);
             hat.Transform.SetParent(slot.Transform, false);
             var r = hat.AddComponent<MeshRenderer>();
-            r.Mesh = Mesh.Cylinder(0.45f, 0.5f);
+            r.Mesh = HatMesh(head);
             r.SharedMaterial = new Material("BossHat" + i, s.Hats[i]);
             hat.SetActive(false);
             hats[i] = hat;
@@ -162,6 +205,67 @@ public static class BossTemplates
         var equipment = boss.AddComponent<BossEquipment>();
         equipment.EquipData = s.Looks;
         return equipment;
+    }
+
+    /// <summary>A crown: a band a little wider than the head with four points, sitting on the head's top.</summary>
+    private static Mesh HatMesh(float head)
+    {
+        var b = new MeshBuilder();
+        var w = head * 1.12f;
+        b.AddBox(new Vector3(0f, head * 0.12f, 0f), new Vector3(w, head * 0.24f, w), Color.White);
+        var tip = new Color(0.85f, 0.85f, 0.85f);
+        for (var sx = -1; sx <= 1; sx += 2)
+            for (var sz = -1; sz <= 1; sz += 2)
+                b.AddBox(new Vector3(sx * w * 0.38f, head * 0.32f, sz * w * 0.38f), new Vector3(head * 0.18f, head * 0.2f, head * 0.18f), tip);
+        return b.Build("BossHat");
+    }
+
+    /// <summary>A flat red ring with a fainter disc inside, lying on the ground; invisible until its machine is switched on.</summary>
+    private static SceneObject BuildRedCircle(BossSettings s)
+    {
+        var root = new SceneObject("BossRedCircle");
+        var disc = new SceneObject("Circle");
+        disc.Transform.SetParent(root.Transform, false);
+        disc.Transform.LocalScale = Vector3.Zero;
+        var renderer = disc.AddComponent<MeshRenderer>();
+        renderer.Mesh = RingMesh(s.RedCircleRadius, 40);
+        renderer.SharedMaterial = new Material("BossRedCircle", s.RedCircleColor) { Blend = MaterialBlend.Transparent, Unlit = true };
+        var machine = disc.AddComponent<AnimationStateMachine>();
+        machine.Renderer = renderer;
+        var frames = Math.Max(2, s.RedCircleFrames);
+        machine.Controller = new AnimatorController("RedCircle",
+        [
+            new StateClip { Name = RED_CIRCLE_LIGHT, Length = frames, FrameDelay = s.RedCircleFrameDelay, Loop = false, Next = RED_CIRCLE_PULSE, Scale = s.RedCircleScale },
+            new StateClip { Name = RED_CIRCLE_PULSE, Length = frames * 2, FrameDelay = s.RedCircleFrameDelay * 2f, Scale = Curve.Smooth((0f, 1f), (0.5f, 1.06f), (1f, 1f)) },
+        ], RED_CIRCLE_LIGHT);
+        machine.Enabled = false;
+        return root;
+    }
+
+    private static Mesh RingMesh(float radius, int segments)
+    {
+        var b = new MeshBuilder();
+        var inner = radius * 0.8f;
+        var ring = Color.White;
+        var fill = new Color(1f, 1f, 1f, 0.35f);
+        var centre = b.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero, fill);
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = i * MathF.Tau / segments;
+            var a1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            var f0 = b.AddVertex(d0 * inner, Vector3.UnitY, Vector2.Zero, fill);
+            var f1 = b.AddVertex(d1 * inner, Vector3.UnitY, Vector2.Zero, fill);
+            b.AddTriangle(centre, f1, f0);
+            var i0 = b.AddVertex(d0 * inner, Vector3.UnitY, Vector2.Zero, ring);
+            var i1 = b.AddVertex(d1 * inner, Vector3.UnitY, Vector2.Zero, ring);
+            var o0 = b.AddVertex(d0 * radius, Vector3.UnitY, Vector2.Zero, ring);
+            var o1 = b.AddVertex(d1 * radius, Vector3.UnitY, Vector2.Zero, ring);
+            b.AddTriangle(i0, o1, o0);
+            b.AddTriangle(i0, i1, o1);
+        }
+        return b.Build("BossRedCircle");
     }
 
     private static void BuildLabel(SceneObject boss, BossSettings s)

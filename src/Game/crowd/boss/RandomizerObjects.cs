@@ -22,6 +22,8 @@ public sealed class RandomizerObjects : SceneComponent
             Available[selecetEquipment]?.SetActive(true);
     }
 
+    public void RandomSelectObject() => RandomizeEqipment();
+
     public int RandomizeEqipment()
     {
         var i = Available.Length > 0 ? Rng.Range(0, Available.Length) : 0;

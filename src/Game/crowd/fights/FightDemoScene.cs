@@ -44,7 +44,7 @@ public static class FightDemoScene
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathUtil.FromEulerDegrees(50f, -35f, 0f);
         sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
-        BuildRoad(look, s.BossDistance + 30f);
+        BuildRoad(look, s.BossDistance + 30f, s.BossDistance);
 
         var player = CrowdTemplates.Crowd("player").Instantiate<Crowd>();
         player.TargetCountOnStart = s.Humans;
@@ -65,7 +65,8 @@ public static class FightDemoScene
         follow.Settings = new CrowdDemoSettings { CameraOffset = s.CameraOffset, CameraLookAhead = s.CameraLookAhead };
     }
 
-    private static void BuildRoad(CrowdDemoSettings s, float length)
+    /// <summary>The demo's road; its tiles stop at <paramref name="tilesEnd"/>, where the boss tile brings its own.</summary>
+    private static void BuildRoad(CrowdDemoSettings s, float length, float tilesEnd)
     {
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.6f, length * 0.5f);
@@ -78,7 +79,7 @@ public static class FightDemoScene
         var tile = Mesh.Box(new Vector3(s.RoadWidth, 0.5f, s.TileLength));
         var a = new Material("RoadA", s.RoadA);
         var b = new Material("RoadB", s.RoadB);
-        for (var i = 0; i * s.TileLength < length; i++)
+        for (var i = 0; i * s.TileLength - 10f < tilesEnd - s.TileLength * 0.5f; i++)
         {
             var t = new SceneObject("RoadTile");
             t.Transform.Position = new Vector3(0f, -0.25f, i * s.TileLength - 10f + s.TileLength * 0.5f);

@@ -234,6 +234,8 @@ public static class TrackTemplates
         // The count over the crowd belongs to the run: hidden on the start screen, the wheel and the finales.
         if (root.Transform.Find("CountLabelAnchor") is { } label)
             root.AddComponent<LabelControllerShow>().DisableBeforeStar.Add(label.SceneObject);
+        // Unarmed until a bows pickup hands out bows ("BOW_RECEIVED").
+        BowsTemplates.EquipCrowd(root.GetComponent<Crowd>()!);
         return root;
     }
 

@@ -118,14 +118,17 @@ public sealed class ArcherTowerTests : FightTestBase
     }
 
     [Theory]
-    // With opposite kills (the shipped data) each hit point costs one player human.
+    // The shipped tower: each hit point costs one player human, so a tower is not drained by a few humans at its wall.
+    [InlineData(null, 15, 10, 5)]
+    // With opposite kills each hit point costs one player human.
     [InlineData(true, 15, 10, 5)]
     // Without, the tower's hits do not kill it and the humans at its wall drain it at every physics step.
     [InlineData(false, 15, 10, 15)]
-    public void Storming_a_tower_costs_the_crowd_what_the_opposite_kill_rule_says(bool oppositKill, int players, int hp, int left)
+    public void Storming_a_tower_costs_the_crowd_what_the_opposite_kill_rule_says(bool? oppositKill, int players, int hp, int left)
     {
         var tower = SpawnTower(hp);
-        tower.OppositKill = oppositKill;
+        if (oppositKill is { } set)
+            tower.OppositKill = set;
         var (player, _) = SpawnRunningPlayer(players);
 
         StepUntil(() => tower.MarkForDestroy || player.CountHuman == 0, 1500);

@@ -40,6 +40,7 @@ public sealed class BossFightTests : BossTestBase
         Assert.Equal(look, retry.Equip!.SelectIndex);
         var hat = retry.SceneObject.GetComponentInChildren<RandomizerObjects>()!;
         Assert.Equal(BossTemplates.Settings.Looks[look].Equipments[0], hat.SelectIndex);
+        Assert.Equal(BossTemplates.Settings.Looks[look].Animator, retry.GetComponentInChildren<AnimationStateMachine>()!.Controller!.Name);
         Assert.Equal(52f / 57f, retry.GetComponentInChildren<HpPanel>(includeInactive: true)!.Fill, 4);
     }
 
