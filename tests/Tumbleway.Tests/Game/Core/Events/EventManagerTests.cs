@@ -307,4 +307,44 @@ public sealed class EventManagerTests : EngineTestBase
         Assert.Same(next, EventManager.Instance);
         Assert.Equal(["new"], _calls);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_removed_listener_is_not_kept_alive_by_the_event(bool removedDuringDispatch)
+    {
+        // A level's components unsubscribe as the level goes; a bus that still held them would keep whole levels.
+        var owner = SubscribeOwner(removedDuringDispatch);
+        EventManager.EmitEvent(Name, null);
+        if (!removedDuringDispatch)
+            Unsubscribe(owner);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(owner.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference SubscribeOwner(bool leaveWhenCalled)
+    {
+        var owner = new PlainListener();
+        if (leaveWhenCalled)
+            owner.Leave = true;
+        EventManager.StartListening(Name, owner.OnEvent);
+        return new WeakReference(owner);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Unsubscribe(WeakReference owner) => EventManager.StopListening(Name, ((PlainListener)owner.Target!).OnEvent);
+
+    private sealed class PlainListener
+    {
+        public bool Leave { get; set; }
+
+        public void OnEvent(object? data)
+        {
+            if (Leave)
+                EventManager.StopListening(Name, OnEvent);
+        }
+    }
 }
