@@ -1,6 +1,5 @@
 using BrightmoorSDK.Module.Config;
 using BrightmoorSDK.Module.Container;
-using Tumbleway.Engine;
 
 namespace BrightmoorSDK.Module.Advertising.IronSource;
 
@@ -14,32 +13,27 @@ public sealed class IronSourceBannerModuleImplementor
     public const string AdUnitName = "banner";
     public const float BannerReloadTime = 5f;
 
-    private IronSourceSettings? _ironSourceSettings;
+    private readonly IronSourceAdUnit _adUnit;
     private string _bannerAdNetworkName = "";
     private bool _isBannerLoaded;
-    private Routine? _loadRoutine;
-    private MediationNetwork? _network;
+
+    public IronSourceBannerModuleImplementor()
+        => _adUnit = new IronSourceAdUnit(this, AdUnitName, BannerReloadTime);
 
     public override bool IsBannerAvailable { get; set; }
 
     public override void ResolveDependencies(IServiceLocator serviceLocator)
     {
         base.ResolveDependencies(serviceLocator);
-        _ironSourceSettings = serviceLocator.Resolve<IronSourceSettings>();
-        _network = serviceLocator.Resolve<MediationNetwork>();
+        _adUnit.ResolveDependencies(serviceLocator);
     }
 
-    public void Initialize()
+    public void Initialize() => _adUnit.Start(OnSdkInitialized, network =>
     {
-        if (_network is not { } network)
-            return;
-        network.OnInitializationCompleted += OnSdkInitialized;
-        network.OnImpressionDataReady += OnImpressionData;
         network.OnBannerLoadFailed += OnLoadFailed;
         network.OnBannerLoaded += OnLoaded;
-        network.OnBannerClicked += OnClicked;
-        network.Init(_ironSourceSettings?.IronSourceAndroidAppKey ?? "", AdUnitName);
-    }
+        network.OnBannerClicked += _adUnit.RaiseClicked;
+    });
 
     public override void ShowBanner(string? placementName)
     {
@@ -47,20 +41,16 @@ public sealed class IronSourceBannerModuleImplementor
         IsBannerReadyToShow = _isBannerLoaded;
         if (!_isBannerLoaded)
             LoadBanner(placementName);
-        Invoke_OnAdTryShow(CreateAdActionParameters<IronSourceAdActionParams>(AdActionResultType.Unknown));
-        _network?.DisplayBanner();
-        var record = CreateAdActionParameters<IronSourceAdActionParams>(CachedPlacement, AdActionResultType.Success);
-        record.SetAdNetworkName(_bannerAdNetworkName);
-        Invoke_OnAdShow(record);
+        _adUnit.RaiseTryShow(null);
+        _adUnit.Network?.DisplayBanner();
+        Invoke_OnAdShow(BannerRecord(AdActionResultType.Success));
     }
 
     public override void HideBanner()
     {
         base.HideBanner();
-        _network?.HideBanner();
-        var record = CreateAdActionParameters<IronSourceAdActionParams>(CachedPlacement, AdActionResultType.Unknown);
-        record.SetAdNetworkName(_bannerAdNetworkName);
-        Invoke_OnAdHide(record);
+        _adUnit.Network?.HideBanner();
+        Invoke_OnAdHide(BannerRecord(AdActionResultType.Unknown));
     }
 
     private void OnSdkInitialized() => IsBannerAvailable = true;
@@ -68,9 +58,9 @@ public sealed class IronSourceBannerModuleImplementor
     private void LoadBanner(string? placement)
     {
         Brightmoor.Logger.LogInfo("Load Banner for placement " + placement);
-        var position = _ironSourceSettings?.BannerPosition ?? BannerPosition.Bottom;
-        _network?.LoadBanner(_ironSourceSettings?.BannerSize ?? BannerSize.Banner, position, placement);
-        Invoke_OnAdRequested(CreateAdActionParameters<IronSourceAdActionParams>(placement, AdActionResultType.Unknown));
+        var settings = _adUnit.Settings;
+        _adUnit.Network?.LoadBanner(settings?.BannerSize ?? BannerSize.Banner, settings?.BannerPosition ?? BannerPosition.Bottom, placement);
+        _adUnit.RaiseRequested(placement);
     }
 
     private void OnLoaded(MediationAdInfo info)
@@ -78,41 +68,23 @@ public sealed class IronSourceBannerModuleImplementor
         IsBannerAvailable = true;
         _isBannerLoaded = true;
         IsBannerReadyToShow = true;
-        RoutineRunner?.Stop(_loadRoutine);
-        _loadRoutine = null;
         _bannerAdNetworkName = info.AdNetwork ?? "";
-        var record = CreateAdActionParameters<IronSourceAdActionParams>(AdActionResultType.Success);
-        record.SetBaseParameters(info);
-        Invoke_OnAdRespond(record);
+        _adUnit.RaiseLoaded(info);
     }
 
+    // The reload asks for the placement remembered when the load failed, whatever shows come meanwhile.
     private void OnLoadFailed(MediationError error)
     {
-        RoutineRunner?.Stop(_loadRoutine);
         var placement = CachedPlacement;
-        _loadRoutine = RoutineRunner?.Run(BannerReloadTime, () =>
-        {
-            _loadRoutine = null;
-            LoadBanner(placement);
-        });
-        var record = CreateAdActionParameters<IronSourceAdActionParams>(AdActionResultType.Error);
-        record.SetError(error.Code, error.Description);
-        Invoke_OnAdRespond(record);
+        _adUnit.ReloadLater(() => LoadBanner(placement));
+        _adUnit.RaiseLoadFailed(error);
     }
 
-    private void OnClicked(MediationAdInfo info)
+    /// <summary>Show and hide records carry the network of the loaded banner, as the show has no callback info.</summary>
+    private IronSourceAdActionParams BannerRecord(AdActionResultType result)
     {
-        var record = CreateAdActionParameters<IronSourceAdActionParams>(CachedPlacement, AdActionResultType.Unknown);
-        record.SetBaseParameters(info);
-        Invoke_OnAdClick(record);
-    }
-
-    private void OnImpressionData(MediationImpressionData data)
-    {
-        if (data.AdUnit != AdUnitName)
-            return;
-        var record = CreateAdActionParameters<IronSourceAdActionParams>(AdActionResultType.Unknown);
-        record.SetImpressionParameters(data, CachedPlacement);
-        Invoke_OnImpressionDataReceive(record);
+        var record = _adUnit.Record(CachedPlacement, result);
+        record.SetAdNetworkName(_bannerAdNetworkName);
+        return record;
     }
 }

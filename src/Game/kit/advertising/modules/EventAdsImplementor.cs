@@ -5,7 +5,8 @@ namespace BrightmoorSDK.Module.Advertising;
 
 /// <summary>
 /// Base of every module: raises the nine events and applies the close rule (a rewarded close without the reward is
-/// a Skip, every other close a Success). Subclasses make their records with <see cref="CreateAdActionParameters{T}(AdActionResultType)"/>.
+/// a Skip, every other close a Success). Subclasses make their records with <see cref="CreateAdActionParameters{T}(AdActionResultType)"/>;
+/// that, the placement and the routine runner are internal as well, for the helper a mediation module raises its events through.
 /// </summary>
 public abstract class EventAdsImplementor : IEventAds, IResolvable
 {
@@ -35,9 +36,9 @@ public abstract class EventAdsImplementor : IEventAds, IResolvable
     protected bool IsFullyWatched { get; set; }
 
     /// <summary>The placement of the latest show.</summary>
-    protected string? CachedPlacement { get; set; }
+    protected internal string? CachedPlacement { get; protected set; }
 
-    protected IRoutineRunner? RoutineRunner { get; private set; }
+    protected internal IRoutineRunner? RoutineRunner { get; private set; }
 
     public virtual void ResolveDependencies(IServiceLocator serviceLocator)
         => RoutineRunner = serviceLocator.Resolve<IRoutineRunner>();
@@ -78,7 +79,7 @@ public abstract class EventAdsImplementor : IEventAds, IResolvable
     /// <summary>Tells the module an advert is wanted for the placement; it answers through <see cref="OnAdNeeded"/>.</summary>
     public abstract void AdNeeded(string? placement);
 
-    protected TParams CreateAdActionParameters<TParams>(AdActionResultType resultType) where TParams : AbstractAdActionParams, new()
+    protected internal TParams CreateAdActionParameters<TParams>(AdActionResultType resultType) where TParams : AbstractAdActionParams, new()
     {
         var record = new TParams();
         record.SetMediationName(ServiceName);
@@ -87,7 +88,7 @@ public abstract class EventAdsImplementor : IEventAds, IResolvable
         return record;
     }
 
-    protected TParams CreateAdActionParameters<TParams>(string? placement, AdActionResultType resultType) where TParams : AbstractAdActionParams, new()
+    protected internal TParams CreateAdActionParameters<TParams>(string? placement, AdActionResultType resultType) where TParams : AbstractAdActionParams, new()
     {
         var record = CreateAdActionParameters<TParams>(resultType);
         if (!string.IsNullOrWhiteSpace(placement))

@@ -19,12 +19,12 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
 
     private readonly HashSet<string> _adUnits = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _metaData = new(StringComparer.Ordinal);
+    private readonly LocalAdSlot _rewarded = new(IronSourceRewardedVideoModuleImplementor.AdUnitName);
+    private readonly LocalAdSlot _interstitial = new(IronSourceInterstitialModuleImplementor.AdUnitName);
+    private readonly LocalAdSlot _banner = new(IronSourceBannerModuleImplementor.AdUnitName);
     private IRoutineRunner? _runner;
     private LocalMediationNetworkSettings _settings = new();
     private bool _isInitScheduled;
-    private bool _rewardedLoading;
-    private bool _interstitialLoading;
-    private bool _bannerLoading;
     private bool _bannerWanted;
     private BannerPosition _bannerPosition = BannerPosition.Bottom;
     private LocalBannerBar? _bannerBar;
@@ -43,11 +43,11 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
 
     public bool IsPaused { get; private set; }
 
-    public bool IsRewardedLoaded { get; private set; }
+    public bool IsRewardedLoaded => _rewarded.IsLoaded;
 
-    public bool IsInterstitialLoaded { get; private set; }
+    public bool IsInterstitialLoaded => _interstitial.IsLoaded;
 
-    public bool IsBannerLoaded { get; private set; }
+    public bool IsBannerLoaded => _banner.IsLoaded;
 
     /// <summary>A rewarded video or an interstitial is on screen.</summary>
     public bool IsShowingFullScreen { get; private set; }
@@ -101,93 +101,39 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
     public override void LaunchTestSuite() => Brightmoor.Logger.LogInfo("Local mediation network: no test suite on this platform");
 
     public override void LoadRewardedVideo()
-    {
-        if (_rewardedLoading)
-            return;
-        _rewardedLoading = true;
-        Later(IsRewardedLoaded ? 0f : _settings.RewardedLoadDelay, () =>
-        {
-            _rewardedLoading = false;
-            IsRewardedLoaded = true;
-            RaiseRewardedVideoReady(Info(IronSourceRewardedVideoModuleImplementor.AdUnitName, _settings.RewardedRevenue));
-        });
-    }
+        => Load(_rewarded, _settings.RewardedLoadDelay, () => RaiseRewardedVideoReady(Info(_rewarded, _settings.RewardedRevenue)));
 
     public override bool IsRewardedVideoAvailable() => IsRewardedLoaded && !IsShowingFullScreen;
 
     public override void ShowRewardedVideo(string? placement)
-    {
-        if (!IsRewardedVideoAvailable())
-        {
-            Later(0f, () => RaiseRewardedVideoShowFailed(new MediationError(NoFillErrorCode, NoFillMessage), MediationAdInfo.Empty));
-            return;
-        }
-        IsRewardedLoaded = false;
-        IsShowingFullScreen = true;
-        var info = Info(IronSourceRewardedVideoModuleImplementor.AdUnitName, _settings.RewardedRevenue);
-        Later(0f, () =>
-        {
-            RaiseRewardedVideoOpened(info);
-            RaiseImpressionDataReady(Impression(info, IronSourceRewardedVideoModuleImplementor.AdUnitName));
-            Present(LocalAdvertKind.RewardedVideo, earned =>
+        => ShowFullScreen(_rewarded, LocalAdvertKind.RewardedVideo, _settings.RewardedRevenue, RaiseRewardedVideoShowFailed, RaiseRewardedVideoOpened,
+            (info, earned) =>
             {
-                IsShowingFullScreen = false;
                 if (earned)
                     RaiseRewardedVideoRewarded(info);
                 RaiseRewardedVideoClosed(info);
             });
-        });
-    }
 
     public override void LoadInterstitial()
-    {
-        if (_interstitialLoading)
-            return;
-        _interstitialLoading = true;
-        Later(IsInterstitialLoaded ? 0f : _settings.InterstitialLoadDelay, () =>
-        {
-            _interstitialLoading = false;
-            IsInterstitialLoaded = true;
-            RaiseInterstitialReady(Info(IronSourceInterstitialModuleImplementor.AdUnitName, _settings.InterstitialRevenue));
-        });
-    }
+        => Load(_interstitial, _settings.InterstitialLoadDelay, () => RaiseInterstitialReady(Info(_interstitial, _settings.InterstitialRevenue)));
 
     public override bool IsInterstitialReady() => IsInterstitialLoaded && !IsShowingFullScreen;
 
     public override void ShowInterstitial(string? placement)
-    {
-        if (!IsInterstitialReady())
-        {
-            Later(0f, () => RaiseInterstitialShowFailed(new MediationError(NoFillErrorCode, NoFillMessage), MediationAdInfo.Empty));
-            return;
-        }
-        IsInterstitialLoaded = false;
-        IsShowingFullScreen = true;
-        var info = Info(IronSourceInterstitialModuleImplementor.AdUnitName, _settings.InterstitialRevenue);
-        Later(0f, () =>
-        {
-            RaiseInterstitialOpened(info);
-            RaiseInterstitialShowSucceeded(info);
-            RaiseImpressionDataReady(Impression(info, IronSourceInterstitialModuleImplementor.AdUnitName));
-            Present(LocalAdvertKind.Interstitial, _ =>
+        => ShowFullScreen(_interstitial, LocalAdvertKind.Interstitial, _settings.InterstitialRevenue, RaiseInterstitialShowFailed,
+            info =>
             {
-                IsShowingFullScreen = false;
-                RaiseInterstitialClosed(info);
-            });
-        });
-    }
+                RaiseInterstitialOpened(info);
+                RaiseInterstitialShowSucceeded(info);
+            },
+            (info, _) => RaiseInterstitialClosed(info));
 
     public override void LoadBanner(BannerSize size, BannerPosition position, string? placement)
     {
         _bannerPosition = position;
-        if (_bannerLoading)
-            return;
-        _bannerLoading = true;
-        Later(IsBannerLoaded ? 0f : _settings.BannerLoadDelay, () =>
+        Load(_banner, _settings.BannerLoadDelay, () =>
         {
-            _bannerLoading = false;
-            IsBannerLoaded = true;
-            RaiseBannerLoaded(Info(IronSourceBannerModuleImplementor.AdUnitName, _settings.BannerRevenue));
+            RaiseBannerLoaded(Info(_banner, _settings.BannerRevenue));
             RefreshBanner();
         });
     }
@@ -204,10 +150,56 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
         RefreshBanner();
     }
 
-    private MediationAdInfo Info(string adUnit, double revenue) => new(_settings.AdNetworkName, adUnit, _settings.CountryCode, revenue);
+    private MediationAdInfo Info(LocalAdSlot slot, double revenue) => new(_settings.AdNetworkName, slot.AdUnit, _settings.CountryCode, revenue);
 
-    private static MediationImpressionData Impression(MediationAdInfo info, string adUnit)
-        => new(adUnit, info.AdNetwork, info.InstanceName, info.Country, info.Revenue, "ESTIMATED", "");
+    private static MediationImpressionData Impression(MediationAdInfo info, LocalAdSlot slot)
+        => new(slot.AdUnit, info.AdNetwork, info.InstanceName, info.Country, info.Revenue, "ESTIMATED", "");
+
+    // One load at a time; an advert already in stock answers at once, as a real SDK with a cached advert does.
+    private void Load(LocalAdSlot slot, float delay, Action loaded)
+    {
+        if (slot.IsLoading)
+            return;
+        slot.IsLoading = true;
+        Later(slot.IsLoaded ? 0f : delay, () =>
+        {
+            slot.IsLoading = false;
+            slot.IsLoaded = true;
+            loaded();
+        });
+    }
+
+    /// <summary>
+    /// Shows the stocked advert, or fails with no fill while it is not in stock or another full-screen advert is up.
+    /// The callbacks come a frame later: opened, the impression, then the close once the advert is finished.
+    /// </summary>
+    private void ShowFullScreen(
+        LocalAdSlot slot,
+        LocalAdvertKind kind,
+        double revenue,
+        Action<MediationError, MediationAdInfo> showFailed,
+        Action<MediationAdInfo> opened,
+        Action<MediationAdInfo, bool> closed)
+    {
+        if (!slot.IsLoaded || IsShowingFullScreen)
+        {
+            Later(0f, () => showFailed(new MediationError(NoFillErrorCode, NoFillMessage), MediationAdInfo.Empty));
+            return;
+        }
+        slot.IsLoaded = false;
+        IsShowingFullScreen = true;
+        var info = Info(slot, revenue);
+        Later(0f, () =>
+        {
+            opened(info);
+            RaiseImpressionDataReady(Impression(info, slot));
+            Present(kind, earned =>
+            {
+                IsShowingFullScreen = false;
+                closed(info, earned);
+            });
+        });
+    }
 
     private void Present(LocalAdvertKind kind, Action<bool> finished)
     {
@@ -229,8 +221,8 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
         if (show && !_bannerBar.IsAlive())
         {
             _bannerBar = LocalBannerBar.Open(_settings, _bannerPosition);
-            var info = Info(IronSourceBannerModuleImplementor.AdUnitName, _settings.BannerRevenue);
-            RaiseImpressionDataReady(Impression(info, IronSourceBannerModuleImplementor.AdUnitName));
+            var info = Info(_banner, _settings.BannerRevenue);
+            RaiseImpressionDataReady(Impression(info, _banner));
         }
         else if (!show && _bannerBar.IsAlive())
         {
