@@ -30,6 +30,12 @@ public class HumanShield : Human
             enemy.KillFight();
             if (!stateFight)
                 StartFight((Transform.Position + other.Transform.Position) * 0.5f);
+            else if (Host() is { } host && !InFight(host))
+            {
+                // The enemy's own contact rule, heard first in the same step, put this crowd in fight but not the
+                // player's: left out, it would stand still behind the shields while the enemy waits at the fight point.
+                host.OnFirstContactWithEnemy();
+            }
             KillFight();
         }
         else if (layer == _layerOnlyPlayer && !stateFight)
@@ -45,6 +51,15 @@ public class HumanShield : Human
         }
     }
 
+    /// <summary>Leaves the run with a puff, spent without a fight (the shield crowd ends before the finish).</summary>
+    public void Spend()
+    {
+        if (MarkForDestroy)
+            return;
+        PuffFx(Transform.Position);
+        Kill();
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -56,10 +71,27 @@ public class HumanShield : Human
 
     protected override void OnTriggerEnter(Collider other) => Contact(other);
 
+    private static bool InFight(Crowd crowd)
+    {
+        foreach (var h in crowd.Humans)
+            if (h.stateFight)
+                return true;
+        return false;
+    }
+
+    // The player's crowd: the host of the attached crowd found among the children of this shield's parent node.
+    private Crowd? Host()
+    {
+        var host = Transform.Parent?.SceneObject.GetComponentInChildren<AttachedCrowd>()?.CrowdHost;
+        return host.IsAlive() ? host : null;
+    }
+
     private void StartFight(Vector3 point)
     {
         EventManager.EmitEvent(GameEventType.FIRST_CONTACT_WITH_ENEMY, point);
-        // The attached crowd's host (the player's crowd) is not built yet; the shield's own crowd is.
-        Crowd?.OnFirstContactWithEnemy();
+        Host()?.OnFirstContactWithEnemy();
+        var own = Crowd;
+        if (own.IsAlive())
+            own.OnFirstContactWithEnemy();
     }
 }

@@ -52,6 +52,24 @@ public sealed class AttachedCrowd : SceneComponent
         }
     }
 
+    /// <summary>
+    /// The crowd <paramref name="crowd"/> travels with when it is a side crowd that joined one in
+    /// <see cref="AttachedCrowdJoin.Travel"/>, else null.
+    /// </summary>
+    public static Crowd? TravelHost(Crowd? crowd)
+    {
+        if (!crowd.IsAlive() || crowd.GetComponent<AttachedCrowd>() is not { _didAttach: true, Join: AttachedCrowdJoin.Travel } a)
+            return null;
+        return a.CrowdHost.IsAlive() ? a.CrowdHost : null;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="crowd"/> is a side crowd travelling with another crowd. Such a crowd wears the layer
+    /// "PLAYER" without being the player's, so track pieces that act once on the player's crowd leave it be.
+    /// </summary>
+    public static bool Travels(Crowd? crowd)
+        => crowd.IsAlive() && crowd.GetComponent<AttachedCrowd>() is { _didAttach: true, Join: AttachedCrowdJoin.Travel };
+
     /// <summary>Follows <paramref name="anchor"/> from where it stands and starts its crowd running.</summary>
     public void Init(Transform anchor)
     {
@@ -82,6 +100,11 @@ public sealed class AttachedCrowd : SceneComponent
         // A stray player-layer collider outside any crowd (a pit faller) or one of its own does not spend the join.
         var host = other.GetComponentInParent<Crowd>();
         if (!host.IsAlive() || ReferenceEquals(host, own))
+            return;
+        // Touched by a side crowd already travelling with the player's: it joins the player's crowd, not that one.
+        if (TravelHost(host) is { } further)
+            host = further;
+        if (ReferenceEquals(host, own))
             return;
         CrowdHost = host;
         _didAttach = true;

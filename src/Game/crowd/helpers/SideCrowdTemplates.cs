@@ -67,6 +67,12 @@ public static class SideCrowdTemplates
         var attached = root.AddComponent<AttachedCrowd>();
         attached.Crowd = crowd;
         attached.Join = s.Join;
+        if (s.Join == AttachedCrowdJoin.Travel)
+        {
+            var travelling = root.AddComponent<TravellingCrowd>();
+            travelling.Attached = attached;
+            travelling.SpendBeforeFinish = s.SpendBeforeFinish;
+        }
         if (s.ShowCount)
             CountLabel(root.Transform, s.Count);
         return crowd;

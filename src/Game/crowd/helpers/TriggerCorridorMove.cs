@@ -12,6 +12,8 @@ namespace Tumbleway;
 /// </summary>
 public sealed class TriggerCorridorMove : SceneComponent
 {
+    private readonly HashSet<Crowd> _travellers = [];
+
     /// <summary>Where the humans are pushed (editor-set).</summary>
     public Transform? Target { get; set; }
 
@@ -42,9 +44,22 @@ public sealed class TriggerCorridorMove : SceneComponent
         var crowd = other.GetComponentInParent<Crowd>();
         if (crowd is null)
             return;
+        // A side crowd running ahead of the player's (the shields) goes through single file as well, but the entry
+        // stays armed, and steering is left alone, for the player's crowd behind it.
+        if (AttachedCrowd.Travels(crowd))
+        {
+            if (_travellers.Add(crowd))
+                Redirect(crowd);
+            return;
+        }
         coll.Enabled = false;
         if (DisableControl)
             EventManager.EmitEvent(GameEventType.ENTER_TIGHT_CORRIDOR, null);
+        Redirect(crowd);
+    }
+
+    private void Redirect(Crowd crowd)
+    {
         foreach (var h in crowd.Humans.ToArray())
         {
             if (DisableControl)

@@ -5,6 +5,8 @@ namespace Tumbleway;
 /// <summary>Armed once: tells the first crowd through to pull together.</summary>
 public sealed class TriggerShrinkCrowd : SceneComponent
 {
+    private readonly HashSet<Crowd> _travellers = [];
+
     /// <summary>Physics steps of the pull (editor-set).</summary>
     public int CountPhysicsStepTick { get; set; }
 
@@ -21,6 +23,13 @@ public sealed class TriggerShrinkCrowd : SceneComponent
         var crowd = other.GetComponentInParent<Crowd>();
         if (crowd is null)
             return;
+        // A side crowd running ahead of the player's pulls together too, but the trigger stays armed for the player's.
+        if (AttachedCrowd.Travels(crowd))
+        {
+            if (_travellers.Add(crowd))
+                crowd.Shrink(CountPhysicsStepTick, ForceSrink);
+            return;
+        }
         crowd.Shrink(CountPhysicsStepTick, ForceSrink);
         coll.Enabled = false;
     }

@@ -31,6 +31,9 @@ public sealed class SideCrowdSettings
     /// <summary>Gives the first human a <see cref="Leader"/> that keeps it at the front.</summary>
     public bool Leader { get; set; }
 
+    /// <summary>A travelling crowd is spent when its front human comes this close to the level's finish line.</summary>
+    public float SpendBeforeFinish { get; set; } = 4f;
+
     /// <summary>Difficulty of one of its humans for the balancer.</summary>
     public float Difficulty { get; set; } = 1f;
 
