@@ -15,6 +15,10 @@ public sealed class BowsDispenserTrigger : SceneComponent
     private Vector2[] _locksHitArea = [];
     private int _toughestLock;
     private int _layerPlayer = -1;
+    private readonly Action<int> _setupLocks;
+    private bool _subscribedGate;
+
+    public BowsDispenserTrigger() => _setupLocks = SetupLocks;
 
     public Collider? Coll { get; set; }
 
@@ -23,6 +27,9 @@ public sealed class BowsDispenserTrigger : SceneComponent
 
     /// <summary>The gate sides behind the locks (set by whoever builds the gate).</summary>
     public BowsGate[] Gates { get; set; } = [];
+
+    /// <summary>The math gate behind the locks; when it is initialised it sizes the locks by the crowd it assumes.</summary>
+    public Gate? Gate { get; set; }
 
     public SceneObject? ActivationFx { get; set; }
 
@@ -125,6 +132,18 @@ public sealed class BowsDispenserTrigger : SceneComponent
             _locksHitArea[i] = new Vector2(x - half, x + half);
         }
         SetupLocks(DEFAULT_CROWD_SIZE);
+        if (Gate is not null && !_subscribedGate)
+        {
+            Gate.Initialized += _setupLocks;
+            _subscribedGate = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedGate && Gate is not null)
+            Gate.Initialized -= _setupLocks;
+        _subscribedGate = false;
     }
 
     protected override void OnTriggerEnter(Collider other) => Contact(other);

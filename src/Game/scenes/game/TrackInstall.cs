@@ -31,6 +31,7 @@ public static class TrackInstall
         BonusWheelTemplates.Register();
         MovingObstacleTemplates.Register();
         PitTemplates.Register(track);
+        BowsPickupTemplates.Register(track);
         TrackTemplates.Register(track, steering);
     }
 }
