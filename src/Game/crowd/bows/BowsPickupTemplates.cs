@@ -66,9 +66,9 @@ public static class BowsPickupTemplates
         if (length <= 0f)
             return;
         var slab = Part(root, "Road", new Vector3(track.RoadWidth, track.RoadThickness, length),
-            new Vector3(0f, -track.RoadThickness * 0.5f, z0 + length * 0.5f), Mat("Track", TrackPalette.Get("Track", track.RoadColor)));
+            new Vector3(0f, -track.RoadThickness * 0.5f, z0 + length * 0.5f), TileParts.Material("Track", TrackPalette.Get("Track", track.RoadColor)));
         slab.SceneObject.AddComponent<RoadSurface>().Render = slab;
-        var rail = Mat("TrackEdge", TrackPalette.Get("TrackEdge", track.RailColor));
+        var rail = TileParts.Material("TrackEdge", TrackPalette.Get("TrackEdge", track.RailColor));
         foreach (var side in new[] { -1f, 1f })
             Part(root, "Rail", new Vector3(track.RailSize.X, track.RailSize.Y, length),
                 new Vector3(side * (track.RoadWidth + track.RailSize.X) * 0.5f, track.RailSize.Y * 0.5f - track.RoadThickness * 0.5f, z0 + length * 0.5f), rail);
@@ -77,7 +77,7 @@ public static class BowsPickupTemplates
     // The pickup: a glowing pad with bows drawn on it, under an arch whose beam carries hanging bows.
     private static BowsDispenserTrigger BuildPickup(Transform root, BowsPickupSettings s, TrackSettings track)
     {
-        var zone = Node(root, "BowsDispenser", new Vector3(0f, 0f, s.PickupZ));
+        var zone = TileParts.Node(root, "BowsDispenser", new Vector3(0f, 0f, s.PickupZ));
         var coll = zone.SceneObject.AddComponent<BoxCollider>();
         coll.IsTrigger = true;
         coll.Size = new Vector3(track.RoadWidth, s.PickupHeight, s.PickupDepth);
@@ -86,19 +86,19 @@ public static class BowsPickupTemplates
         dispenser.Coll = coll;
 
         var padWidth = track.RoadWidth - 0.4f;
-        Part(zone, "Pad", new Vector3(padWidth, 0.04f, s.PickupDepth), new Vector3(0f, 0.02f, 0f), Mat("BowsPad", s.PadColor));
-        var rim = Mat("BowsPadRim", s.PadRimColor);
+        Part(zone, "Pad", new Vector3(padWidth, 0.04f, s.PickupDepth), new Vector3(0f, 0.02f, 0f), TileParts.Material("BowsPad", s.PadColor));
+        var rim = TileParts.Material("BowsPadRim", s.PadRimColor);
         foreach (var dz in new[] { -1f, 1f })
             Part(zone, "Rim", new Vector3(padWidth, 0.06f, 0.14f), new Vector3(0f, 0.03f, dz * (s.PickupDepth * 0.5f - 0.07f)), rim);
         foreach (var dx in new[] { -1f, 1f })
             Part(zone, "Rim", new Vector3(0.14f, 0.06f, s.PickupDepth), new Vector3(dx * (padWidth * 0.5f - 0.07f), 0.03f, 0f), rim);
-        var wood = Mat("BowsIcon", s.IconColor);
-        var cord = Mat("BowsString", s.StringColor);
+        var wood = TileParts.Material("BowsIcon", s.IconColor);
+        var cord = TileParts.Material("BowsString", s.StringColor);
         foreach (var x in s.PadIconsX)
-            BowIcon(Node(zone, "Icon", new Vector3(x, 0.07f, -s.IconSize * 0.1f)), s.IconSize, wood, cord);
+            BowIcon(TileParts.Node(zone, "Icon", new Vector3(x, 0.07f, -s.IconSize * 0.1f)), s.IconSize, wood, cord);
 
         // The arch stands on the rails; the bows hang from its beam facing the runners.
-        var rack = Mat("BowsRack", s.RackColor);
+        var rack = TileParts.Material("BowsRack", s.RackColor);
         var postX = (track.RoadWidth + track.RailSize.X) * 0.5f;
         var railTop = track.RailSize.Y - track.RoadThickness * 0.5f;
         foreach (var dx in new[] { -1f, 1f })
@@ -108,11 +108,11 @@ public static class BowsPickupTemplates
         for (var i = 0; i < s.RackBows; i++)
         {
             var x = s.RackBows == 1 ? 0f : -postX * 0.6f + postX * 1.2f * i / (s.RackBows - 1);
-            var hook = Node(zone, "RackBow", new Vector3(x, beamY - 0.15f - s.IconSize * 0.55f, -0.25f), new Vector3(-90f, 0f, 0f));
+            var hook = TileParts.Node(zone, "RackBow", new Vector3(x, beamY - 0.15f - s.IconSize * 0.55f, -0.25f), new Vector3(-90f, 0f, 0f));
             BowIcon(hook, s.IconSize * 0.8f, wood, cord);
         }
 
-        var fx = Node(zone, "PickupFx", new Vector3(0f, 0.3f, 0f)).SceneObject;
+        var fx = TileParts.Node(zone, "PickupFx", new Vector3(0f, 0.3f, 0f)).SceneObject;
         Burst(fx, s.FxColor, 60, track.RoadWidth * 0.4f);
         fx.SetActive(false);
         dispenser.ActivationFx = fx;
@@ -123,10 +123,10 @@ public static class BowsPickupTemplates
     private static ShootableLock BuildLock(Transform root, BowsPickupSettings s, int index, Vector3 at, float laneWidth)
     {
         var size = s.LockSize;
-        var node = Node(root, "Lock" + index, at);
-        var body = Mat("BowsLock", s.LockColor);
-        var band = Mat("BowsLockBand", s.LockBandColor);
-        var gold = Mat("BowsPadlock", s.PadlockColor);
+        var node = TileParts.Node(root, "Lock" + index, at);
+        var body = TileParts.Material("BowsLock", s.LockColor);
+        var band = TileParts.Material("BowsLockBand", s.LockBandColor);
+        var gold = TileParts.Material("BowsPadlock", s.PadlockColor);
         Part(node, "Block", size, new Vector3(0f, size.Y * 0.5f, 0f), body);
         foreach (var dx in new[] { -0.46f, 0.46f })
             Part(node, "Band", new Vector3(0.18f, size.Y + 0.04f, size.Z + 0.06f), new Vector3(dx * size.X, size.Y * 0.5f, 0f), band);
@@ -145,7 +145,7 @@ public static class BowsPickupTemplates
         Part(node, "Shackle", new Vector3(0.49f, 0.09f, 0.09f), new Vector3(lockX, shackleY + 0.28f, front - 0.1f), gold);
 
         // Painted on the front face, read by the runners behind it.
-        var labelObject = Node(node, "Label", new Vector3(size.X * 0.14f, size.Y * 0.5f, front - s.LockTextGap)).SceneObject;
+        var labelObject = TileParts.Node(node, "Label", new Vector3(size.X * 0.14f, size.Y * 0.5f, front - s.LockTextGap)).SceneObject;
         var label = labelObject.AddComponent<WorldText>();
         label.Text = "";
         label.FontSize = s.LockTextSize;
@@ -157,12 +157,12 @@ public static class BowsPickupTemplates
         shootable.Text = label;
 
         // What the lock hid: its lane lights up, and the lock bursts into pieces.
-        var open = Node(root, "Open" + index, at with { Y = 0.03f }).SceneObject;
-        var glow = Mat("BowsOpen", s.OpenColor);
+        var open = TileParts.Node(root, "Open" + index, at with { Y = 0.03f }).SceneObject;
+        var glow = TileParts.Material("BowsOpen", s.OpenColor);
         Part(open.Transform, "Lane", new Vector3(laneWidth - 0.6f, 0.04f, 2.4f), new Vector3(0f, 0f, -1.6f), glow);
         foreach (var dx in new[] { -1f, 1f })
             Part(open.Transform, "Chevron", new Vector3(0.25f, 0.05f, 1.1f), new Vector3(dx * 0.35f, 0.01f, -1.4f), glow, new Vector3(0f, -dx * 40f, 0f));
-        var debris = Node(open.Transform, "Debris", new Vector3(0f, size.Y * 0.5f, 0f)).SceneObject;
+        var debris = TileParts.Node(open.Transform, "Debris", new Vector3(0f, size.Y * 0.5f, 0f)).SceneObject;
         Burst(debris, s.LockColor, 30, size.X * 0.4f, ParticleRenderMode.Cube);
         open.SetActive(false);
         shootable.EnableOnUnlock = [open];
@@ -172,7 +172,7 @@ public static class BowsPickupTemplates
     // The removal zone: a red pad with dark stripes and a crossed-out bow.
     private static BowsRemoverTrigger BuildRemover(Transform root, BowsPickupSettings s, TrackSettings track)
     {
-        var zone = Node(root, "BowsRemover", new Vector3(0f, 0f, s.RemoverZ));
+        var zone = TileParts.Node(root, "BowsRemover", new Vector3(0f, 0f, s.RemoverZ));
         var coll = zone.SceneObject.AddComponent<BoxCollider>();
         coll.IsTrigger = true;
         coll.Size = new Vector3(track.RoadWidth, s.PickupHeight, s.RemoverDepth);
@@ -181,8 +181,8 @@ public static class BowsPickupTemplates
         remover.Coll = coll;
 
         var padWidth = track.RoadWidth - 0.4f;
-        Part(zone, "Pad", new Vector3(padWidth, 0.04f, s.RemoverDepth), new Vector3(0f, 0.02f, 0f), Mat("BowsRemover", s.RemoverColor));
-        var stripe = Mat("BowsRemoverStripe", s.RemoverStripeColor);
+        Part(zone, "Pad", new Vector3(padWidth, 0.04f, s.RemoverDepth), new Vector3(0f, 0.02f, 0f), TileParts.Material("BowsRemover", s.RemoverColor));
+        var stripe = TileParts.Material("BowsRemoverStripe", s.RemoverStripeColor);
         var stripes = (int)MathF.Floor(padWidth / 1f);
         for (var i = 0; i < stripes; i++)
         {
@@ -191,10 +191,10 @@ public static class BowsPickupTemplates
                 continue;
             Part(zone, "Stripe", new Vector3(0.3f, 0.05f, s.RemoverDepth * 1.1f), new Vector3(x, 0.03f, 0f), stripe, new Vector3(0f, 35f, 0f));
         }
-        var icon = Node(zone, "Icon", new Vector3(0f, 0.07f, 0f));
+        var icon = TileParts.Node(zone, "Icon", new Vector3(0f, 0.07f, 0f));
         BowIcon(icon, s.IconSize * 0.9f, stripe, stripe);
         foreach (var a in new[] { -45f, 45f })
-            Part(zone, "Cross", new Vector3(0.22f, 0.06f, s.IconSize * 1.2f), new Vector3(0f, 0.1f, 0f), Mat("BowsPadRim", s.PadRimColor), new Vector3(0f, a, 0f));
+            Part(zone, "Cross", new Vector3(0.22f, 0.06f, s.IconSize * 1.2f), new Vector3(0f, 0.1f, 0f), TileParts.Material("BowsPadRim", s.PadRimColor), new Vector3(0f, a, 0f));
         return remover;
     }
 
@@ -245,29 +245,6 @@ public static class BowsPickupTemplates
         e.StartColor = color;
     }
 
-    private static Material Mat(string name, Color color)
-    {
-        var m = new Material(name, color);
-        if (color.A < 0.999f)
-            m.Transparent = true;
-        return m;
-    }
-
-    private static Transform Node(Transform parent, string name, Vector3 localPosition, Vector3? localEuler = null)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, false);
-        o.Transform.LocalPosition = localPosition;
-        if (localEuler is { } e)
-            o.Transform.LocalEulerAngles = e;
-        return o.Transform;
-    }
-
     private static MeshRenderer Part(Transform parent, string name, Vector3 size, Vector3 localPosition, Material material, Vector3? localEuler = null)
-    {
-        var r = Node(parent, name, localPosition, localEuler).SceneObject.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Box(size);
-        r.SharedMaterial = material;
-        return r;
-    }
+        => TileParts.Part(parent, name, TileParts.BoxMesh(size), material, localPosition, localEuler);
 }

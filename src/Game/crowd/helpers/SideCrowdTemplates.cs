@@ -98,25 +98,8 @@ public static class SideCrowdTemplates
         var layer = Math.Max(0, Layers.NameToLayer(look.Layer));
         var shield = look.Role == ShieldRole;
         var root = new SceneObject(shield ? "HumanShield" : "HumanNeutral") { Layer = layer };
-        var rb = root.AddComponent<Rigidbody>();
-        rb.Mass = k.Mass;
-        rb.Drag = k.Drag;
-        rb.UseGravity = false;
-        rb.Constraints = k.Constraints;
-        var sphere = root.AddComponent<SphereCollider>();
-        sphere.Radius = k.ColliderRadius;
-        sphere.Center = new Vector3(0f, k.ColliderHeight, 0f);
-        sphere.Friction = k.Friction;
-        var fx = root.AddComponent<KillFX>();
-        CrowdEffects.Equip(fx, look.Effects);
         Human human = shield ? root.AddComponent<HumanShield>() : root.AddComponent<HumanPlayer>();
-        human.Rb = rb;
-        human.Coll = sphere;
-        human.Sphere = sphere;
-        human.KillFx = fx;
-        human.ForceMoveToTarget = k.ForceMoveToTarget;
-        human.CoeffForceToFight = k.CoeffForceToFight;
-        human.KillHeight = k.KillHeight;
+        CrowdTemplates.EquipBody(human, k, look.Effects);
 
         var body = new SceneObject("Body") { Layer = layer };
         body.Transform.SetParent(root.Transform, false);

@@ -59,11 +59,13 @@ public static class CrowdTemplates
         return 0;
     }
 
-    private static SceneObject BuildHuman(string kind, HumanKindSettings k)
+    /// <summary>
+    /// The body every human carries, wired to <paramref name="human"/> on its object: a physics body and a sphere
+    /// collider of the kind's size, and the kill effect of <paramref name="effects"/>; the pull forces and kill height.
+    /// </summary>
+    public static void EquipBody(Human human, HumanKindSettings k, string effects)
     {
-        var enemy = k.Role == EnemyRole;
-        var layer = Layer(k.Layer);
-        var root = new SceneObject(enemy ? "HumanEnemy" : "HumanPlayer") { Layer = layer };
+        var root = human.SceneObject;
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = k.Mass;
         rb.Drag = k.Drag;
@@ -74,17 +76,25 @@ public static class CrowdTemplates
         sphere.Center = new System.Numerics.Vector3(0f, k.ColliderHeight, 0f);
         sphere.Friction = k.Friction;
         var fx = root.AddComponent<KillFX>();
-        CrowdEffects.Equip(fx, k.Effects);
-        Human human = enemy ? root.AddComponent<HumanEnemy>() : root.AddComponent<HumanPlayer>();
+        CrowdEffects.Equip(fx, effects);
         human.Rb = rb;
         human.Coll = sphere;
         human.Sphere = sphere;
         human.KillFx = fx;
         human.ForceMoveToTarget = k.ForceMoveToTarget;
         human.CoeffForceToFight = k.CoeffForceToFight;
+        human.KillHeight = k.KillHeight;
+    }
+
+    private static SceneObject BuildHuman(string kind, HumanKindSettings k)
+    {
+        var enemy = k.Role == EnemyRole;
+        var layer = Layer(k.Layer);
+        var root = new SceneObject(enemy ? "HumanEnemy" : "HumanPlayer") { Layer = layer };
+        Human human = enemy ? root.AddComponent<HumanEnemy>() : root.AddComponent<HumanPlayer>();
+        EquipBody(human, k, k.Effects);
         human.OppositKill = k.OppositKill;
         human.IsMove = k.IsMove;
-        human.KillHeight = k.KillHeight;
         if (k.VibroKill.Length > 0)
             human.VibroKill = VibrationConfig.Load(k.VibroKill);
 

@@ -69,13 +69,7 @@ public static class TrackTemplates
         return root;
     }
 
-    private static Material Mat(string name, Color color)
-    {
-        var m = new Material(name, color);
-        if (color.A < 0.999f)
-            m.Transparent = true;
-        return m;
-    }
+    private static Material Mat(string name, Color color) => TileParts.Material(name, color);
 
     /// <summary>A tile root with its road slab and rails over <paramref name="length"/>.</summary>
     private static SceneObject Tile(TrackSettings s, string name, float length)
@@ -273,15 +267,7 @@ public static class TrackTemplates
         return root;
     }
 
-    private static readonly Dictionary<Vector3, Mesh> BoxMeshes = [];
-
-    // Tiles are built many times per level; a box of one size is one shared mesh.
-    private static Mesh BoxMesh(Vector3 size)
-    {
-        if (!BoxMeshes.TryGetValue(size, out var mesh))
-            BoxMeshes[size] = mesh = Mesh.Box(size);
-        return mesh;
-    }
+    private static Mesh BoxMesh(Vector3 size) => TileParts.BoxMesh(size);
 
     private static MeshRenderer Box(Transform parent, string name, Vector3 size, Vector3 localPosition, Material? material, Mesh? mesh = null)
     {

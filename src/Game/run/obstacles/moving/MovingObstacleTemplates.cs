@@ -53,21 +53,21 @@ public static class MovingObstacleTemplates
             var minX = x.Points.Min(p => p.X) - x.Radius * 0.8f;
             var maxX = x.Points.Max(p => p.X) + x.Radius * 0.8f;
             var z = x.Points[0].Z;
-            Part(root.Transform, "Slot", BoxMesh(new Vector3(maxX - minX, 0.02f, x.Thickness + 0.24f)), dark, new Vector3((minX + maxX) * 0.5f, 0.01f, z));
+            TileParts.Part(root.Transform, "Slot", BoxMesh(new Vector3(maxX - minX, 0.02f, x.Thickness + 0.24f)), dark, new Vector3((minX + maxX) * 0.5f, 0.01f, z));
             // Flush plates mark the slot's ends: nothing stands in the road that the runners would pass through.
             foreach (var end in new[] { minX, maxX })
-                Part(root.Transform, "SlotEnd", BoxMesh(new Vector3(0.45f, 0.05f, 0.8f)), frame, new Vector3(end, 0.025f, z));
+                TileParts.Part(root.Transform, "SlotEnd", BoxMesh(new Vector3(0.45f, 0.05f, 0.8f)), frame, new Vector3(end, 0.025f, z));
         }
-        var points = x.Points.Select((p, i) => Node(root.Transform, "Point" + i, p + new Vector3(0f, x.CenterHeight, 0f))).ToArray();
-        var anchor = Node(root.Transform, "Blade", points.Length > 0 ? points[0].LocalPosition : new Vector3(0f, x.CenterHeight, x.Length * 0.5f));
-        Part(anchor, "Disc", CylinderMesh(x.Radius, x.Thickness, 20), blade, Vector3.Zero, new Vector3(90f, 0f, 0f));
-        Part(anchor, "Hub", CylinderMesh(x.Radius * 0.25f, x.Thickness + 0.08f, 10), dark, Vector3.Zero, new Vector3(90f, 0f, 0f));
+        var points = x.Points.Select((p, i) => TileParts.Node(root.Transform, "Point" + i, p + new Vector3(0f, x.CenterHeight, 0f))).ToArray();
+        var anchor = TileParts.Node(root.Transform, "Blade", points.Length > 0 ? points[0].LocalPosition : new Vector3(0f, x.CenterHeight, x.Length * 0.5f));
+        TileParts.Part(anchor, "Disc", CylinderMesh(x.Radius, x.Thickness, 20), blade, Vector3.Zero, new Vector3(90f, 0f, 0f));
+        TileParts.Part(anchor, "Hub", CylinderMesh(x.Radius * 0.25f, x.Thickness + 0.08f, 10), dark, Vector3.Zero, new Vector3(90f, 0f, 0f));
         var tooth = BoxMesh(new Vector3(x.Radius * 0.24f, x.Radius * 0.24f, x.Thickness * 0.7f));
         for (var i = 0; i < x.Teeth; i++)
         {
             var angle = 360f * i / Math.Max(1, x.Teeth);
             var rad = angle * MathUtil.Deg2Rad;
-            Part(anchor, "Tooth", tooth, blade, new Vector3(MathF.Sin(rad), MathF.Cos(rad), 0f) * x.Radius, new Vector3(0f, 0f, 45f - angle));
+            TileParts.Part(anchor, "Tooth", tooth, blade, new Vector3(MathF.Sin(rad), MathF.Cos(rad), 0f) * x.Radius, new Vector3(0f, 0f, 45f - angle));
         }
         var k = 2f * x.Radius * x.KillFraction;
         Kill(anchor, new Vector3(k, k, x.Thickness + 0.3f), Vector3.Zero);
@@ -88,12 +88,12 @@ public static class MovingObstacleTemplates
         var metal = Mat(s, "HazardMetal");
         var dark = Mat(s, "HazardDark");
         var spikes = Mat(s, "HazardBlade");
-        Part(root.Transform, "Base", CylinderMesh(x.PostRadius * 2.2f, 0.16f, 14), dark, new Vector3(0f, 0.08f, x.CenterZ));
-        var post = Part(root.Transform, "Post", CylinderMesh(x.PostRadius, x.ArmHeight, 12), frame, new Vector3(0f, x.ArmHeight * 0.5f, x.CenterZ));
+        TileParts.Part(root.Transform, "Base", CylinderMesh(x.PostRadius * 2.2f, 0.16f, 14), dark, new Vector3(0f, 0.08f, x.CenterZ));
+        var post = TileParts.Part(root.Transform, "Post", CylinderMesh(x.PostRadius, x.ArmHeight, 12), frame, new Vector3(0f, x.ArmHeight * 0.5f, x.CenterZ));
         // The post stands in the road like a static block: running into it kills too.
         Kill(post.Transform, new Vector3(x.PostRadius * 1.6f, x.ArmHeight, x.PostRadius * 1.6f), Vector3.Zero);
-        var hub = Node(root.Transform, "Hub", new Vector3(0f, x.ArmHeight, x.CenterZ));
-        Part(hub, "Cap", CylinderMesh(x.PostRadius * 1.6f, 0.4f, 14), dark, Vector3.Zero);
+        var hub = TileParts.Node(root.Transform, "Hub", new Vector3(0f, x.ArmHeight, x.CenterZ));
+        TileParts.Part(hub, "Cap", CylinderMesh(x.PostRadius * 1.6f, 0.4f, 14), dark, Vector3.Zero);
         var moves = new List<RotorMove>();
         var spin = new List<Transform>();
         var spinOpposite = new List<Transform>();
@@ -101,21 +101,21 @@ public static class MovingObstacleTemplates
         var arms = Math.Max(1, x.Arms);
         for (var i = 0; i < arms; i++)
         {
-            var arm = Node(hub, "Arm" + i, Vector3.Zero, new Vector3(0f, 360f * i / arms, 0f));
-            Part(arm, "Bar", BoxMesh(new Vector3(x.ArmThickness, x.ArmThickness, armLength)), metal, new Vector3(0f, 0f, armLength * 0.5f));
-            var inner = Node(arm, "Inner", new Vector3(0f, 0f, x.InnerRadius));
-            var outer = Node(arm, "Outer", new Vector3(0f, 0f, x.OuterRadius));
+            var arm = TileParts.Node(hub, "Arm" + i, Vector3.Zero, new Vector3(0f, 360f * i / arms, 0f));
+            TileParts.Part(arm, "Bar", BoxMesh(new Vector3(x.ArmThickness, x.ArmThickness, armLength)), metal, new Vector3(0f, 0f, armLength * 0.5f));
+            var inner = TileParts.Node(arm, "Inner", new Vector3(0f, 0f, x.InnerRadius));
+            var outer = TileParts.Node(arm, "Outer", new Vector3(0f, 0f, x.OuterRadius));
             // Alternate arms start at opposite ends, so the maces never line up.
             var startInner = i % 2 == 0;
-            var slider = Node(arm, "Slider", (startInner ? inner : outer).LocalPosition);
-            Part(slider, "Carriage", BoxMesh(new Vector3(x.ArmThickness * 2f, x.ArmThickness * 1.6f, x.ArmThickness * 2.4f)), frame, Vector3.Zero);
+            var slider = TileParts.Node(arm, "Slider", (startInner ? inner : outer).LocalPosition);
+            TileParts.Part(slider, "Carriage", BoxMesh(new Vector3(x.ArmThickness * 2f, x.ArmThickness * 1.6f, x.ArmThickness * 2.4f)), frame, Vector3.Zero);
             var drop = x.ArmHeight - x.MaceHeight;
-            Part(slider, "Chain", BoxMesh(new Vector3(0.07f, drop, 0.07f)), dark, new Vector3(0f, -drop * 0.5f, 0f));
-            var mace = Node(slider, "Mace", new Vector3(0f, -drop, 0f));
-            Part(mace, "Head", BoxMesh(x.MaceSize), metal, Vector3.Zero);
+            TileParts.Part(slider, "Chain", BoxMesh(new Vector3(0.07f, drop, 0.07f)), dark, new Vector3(0f, -drop * 0.5f, 0f));
+            var mace = TileParts.Node(slider, "Mace", new Vector3(0f, -drop, 0f));
+            TileParts.Part(mace, "Head", BoxMesh(x.MaceSize), metal, Vector3.Zero);
             var spike = BoxMesh(x.MaceSize * 0.45f);
             foreach (var d in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitY })
-                Part(mace, "Spike", spike, spikes, d * x.MaceSize.X * 0.5f, new Vector3(45f, 45f, 0f));
+                TileParts.Part(mace, "Spike", spike, spikes, d * x.MaceSize.X * 0.5f, new Vector3(45f, 45f, 0f));
             Kill(mace, x.MaceSize * 1.3f, Vector3.Zero);
             (i % 2 == 0 ? spin : spinOpposite).Add(mace);
             moves.Add(new RotorMove { supportRotate = slider, pointsMove = [inner, outer], currentTargetMove = startInner ? outer : inner });
@@ -163,9 +163,9 @@ public static class MovingObstacleTemplates
         button.Transform.SetParent(root.Transform, false);
         button.Transform.LocalPosition = new Vector3(0f, 0f, x.ButtonZ);
         var b = x.ButtonSize;
-        Part(button.Transform, "Plate", BoxMesh(new Vector3(b.X + 0.3f, 0.03f, b.Z + 0.3f)), Mat(s, "HazardDark"), new Vector3(0f, 0.015f, 0f));
-        var raised = Part(button.Transform, "Raised", BoxMesh(b), Mat(s, "HazardButton"), new Vector3(0f, b.Y * 0.5f, 0f)).SceneObject;
-        var pressed = Part(button.Transform, "Pressed", BoxMesh(b with { Y = x.PressedHeight }), Mat(s, "HazardButtonPressed"), new Vector3(0f, x.PressedHeight * 0.5f + 0.03f, 0f)).SceneObject;
+        TileParts.Part(button.Transform, "Plate", BoxMesh(new Vector3(b.X + 0.3f, 0.03f, b.Z + 0.3f)), Mat(s, "HazardDark"), new Vector3(0f, 0.015f, 0f));
+        var raised = TileParts.Part(button.Transform, "Raised", BoxMesh(b), Mat(s, "HazardButton"), new Vector3(0f, b.Y * 0.5f, 0f)).SceneObject;
+        var pressed = TileParts.Part(button.Transform, "Pressed", BoxMesh(b with { Y = x.PressedHeight }), Mat(s, "HazardButtonPressed"), new Vector3(0f, x.PressedHeight * 0.5f + 0.03f, 0f)).SceneObject;
         pressed.SetActive(false);
         var coll = button.AddComponent<BoxCollider>();
         coll.IsTrigger = true;
@@ -187,12 +187,12 @@ public static class MovingObstacleTemplates
     /// </summary>
     private static Transform SwatterHinge(MovingObstacleSettings s, Transform root, SwatterArmSettings a, int side, bool flatAtRest)
     {
-        var hinge = Node(root, side < 0 ? "HingeLeft" : "HingeRight", new Vector3(side * a.HingeX, a.Thickness * 0.5f, a.Z));
-        Part(root, "HingeBlock", BoxMesh(new Vector3(a.HingeSize, a.HingeSize * 1.4f, a.Width + 0.2f)), Mat(s, "HazardDark"),
+        var hinge = TileParts.Node(root, side < 0 ? "HingeLeft" : "HingeRight", new Vector3(side * a.HingeX, a.Thickness * 0.5f, a.Z));
+        TileParts.Part(root, "HingeBlock", BoxMesh(new Vector3(a.HingeSize, a.HingeSize * 1.4f, a.Width + 0.2f)), Mat(s, "HazardDark"),
             new Vector3(side * (a.HingeX + a.HingeSize * 0.3f), a.HingeSize * 0.7f, a.Z));
         var size = flatAtRest ? new Vector3(a.Length, a.Thickness, a.Width) : new Vector3(a.Thickness, a.Length, a.Width);
         var center = flatAtRest ? new Vector3(-side * a.Length * 0.5f, 0f, 0f) : new Vector3(0f, a.Length * 0.5f, 0f);
-        Part(hinge, "Arm", BoxMesh(size), Mat(s, "Obstacle"), center);
+        TileParts.Part(hinge, "Arm", BoxMesh(size), Mat(s, "Obstacle"), center);
         // Two dark bands make the arm read as a warning bar.
         var stripe = Mat(s, "HazardDark");
         for (var k = 1; k <= 2; k++)
@@ -200,10 +200,10 @@ public static class MovingObstacleTemplates
             var f = k / 3f;
             var at = flatAtRest ? new Vector3(-side * a.Length * f, 0f, 0f) : new Vector3(0f, a.Length * f, 0f);
             var band = flatAtRest ? new Vector3(0.3f, a.Thickness + 0.02f, a.Width + 0.02f) : new Vector3(a.Thickness + 0.02f, 0.3f, a.Width + 0.02f);
-            Part(hinge, "Band", BoxMesh(band), stripe, at);
+            TileParts.Part(hinge, "Band", BoxMesh(band), stripe, at);
         }
         var pad = flatAtRest ? new Vector3(-side * (a.Length - 0.25f), 0f, 0f) : new Vector3(0f, a.Length - 0.25f, 0f);
-        Part(hinge, "Pad", BoxMesh(new Vector3(0.5f, 0.5f, a.Width + 0.15f)), Mat(s, "HazardMetal"), pad);
+        TileParts.Part(hinge, "Pad", BoxMesh(new Vector3(0.5f, 0.5f, a.Width + 0.15f)), Mat(s, "HazardMetal"), pad);
         Kill(hinge, size + new Vector3(flatAtRest ? 0f : 0.2f, flatAtRest ? 0.2f : 0f, 0f), center);
         return hinge;
     }
@@ -214,7 +214,7 @@ public static class MovingObstacleTemplates
         var (root, thorn) = Tile<Thorn>(track, x.Name, x.Length);
         var holes = Mat(s, "HazardDark");
         var metal = Mat(s, "HazardBlade");
-        var row = Node(root.Transform, "Spikes", -x.Offset);
+        var row = TileParts.Node(root.Transform, "Spikes", -x.Offset);
         var spike = PyramidMesh(x.SpikeRadius, x.SpikeHeight);
         var hole = BoxMesh(new Vector3(x.SpikeRadius * 2.4f, 0.02f, x.SpikeRadius * 2.4f));
         var count = Math.Max(1, (int)MathF.Floor((x.XMax - x.XMin) / x.SpikeSpacing));
@@ -227,8 +227,8 @@ public static class MovingObstacleTemplates
             for (var i = 0; i < count; i++)
             {
                 var px = x.XMin + (i + shift) * step;
-                Part(root.Transform, "Hole", hole, holes, new Vector3(px, 0.01f, z));
-                Part(row, "Spike", spike, metal, new Vector3(px, 0f, z));
+                TileParts.Part(root.Transform, "Hole", hole, holes, new Vector3(px, 0.01f, z));
+                TileParts.Part(row, "Spike", spike, metal, new Vector3(px, 0f, z));
             }
         }
         var depth = Math.Max(1, x.Lines) * x.LineSpacing;
@@ -255,20 +255,20 @@ public static class MovingObstacleTemplates
             var h = x.Hammers[i];
             var top = x.PivotHeight + 0.35f;
             foreach (var side in new[] { -1f, 1f })
-                Part(root.Transform, "Post", BoxMesh(new Vector3(0.35f, top, 0.35f)), frame, new Vector3(side * x.GantryWidth * 0.5f, top * 0.5f, h.Z));
-            Part(root.Transform, "Beam", BoxMesh(new Vector3(x.GantryWidth + 0.35f, 0.35f, 0.45f)), frame, new Vector3(0f, top, h.Z));
-            var pivot = Node(root.Transform, "Pivot" + i, new Vector3(0f, x.PivotHeight, h.Z));
-            Part(pivot, "Axle", BoxMesh(new Vector3(0.3f, 0.3f, 0.6f)), dark, Vector3.Zero);
-            Part(pivot, "Shaft", BoxMesh(new Vector3(x.ShaftThickness, x.ShaftLength, x.ShaftThickness)), wood, new Vector3(0f, -x.ShaftLength * 0.5f, 0f));
-            var head = Node(pivot, "Head", new Vector3(0f, -x.ShaftLength, 0f));
-            Part(head, "Block", BoxMesh(x.HeadSize), metal, Vector3.Zero);
+                TileParts.Part(root.Transform, "Post", BoxMesh(new Vector3(0.35f, top, 0.35f)), frame, new Vector3(side * x.GantryWidth * 0.5f, top * 0.5f, h.Z));
+            TileParts.Part(root.Transform, "Beam", BoxMesh(new Vector3(x.GantryWidth + 0.35f, 0.35f, 0.45f)), frame, new Vector3(0f, top, h.Z));
+            var pivot = TileParts.Node(root.Transform, "Pivot" + i, new Vector3(0f, x.PivotHeight, h.Z));
+            TileParts.Part(pivot, "Axle", BoxMesh(new Vector3(0.3f, 0.3f, 0.6f)), dark, Vector3.Zero);
+            TileParts.Part(pivot, "Shaft", BoxMesh(new Vector3(x.ShaftThickness, x.ShaftLength, x.ShaftThickness)), wood, new Vector3(0f, -x.ShaftLength * 0.5f, 0f));
+            var head = TileParts.Node(pivot, "Head", new Vector3(0f, -x.ShaftLength, 0f));
+            TileParts.Part(head, "Block", BoxMesh(x.HeadSize), metal, Vector3.Zero);
             foreach (var side in new[] { -1f, 1f })
-                Part(head, "Face", BoxMesh(new Vector3(0.12f, x.HeadSize.Y * 1.1f, x.HeadSize.Z * 1.1f)), dark, new Vector3(side * x.HeadSize.X * 0.5f, 0f, 0f));
+                TileParts.Part(head, "Face", BoxMesh(new Vector3(0.12f, x.HeadSize.Y * 1.1f, x.HeadSize.Z * 1.1f)), dark, new Vector3(side * x.HeadSize.X * 0.5f, 0f, 0f));
             Kill(head, x.HeadSize * 1.08f, Vector3.Zero);
             var mark = new SceneObject("Mark" + i);
             mark.Transform.SetParent(root.Transform, false);
             mark.Transform.LocalPosition = new Vector3(0f, 0.012f, 0f);
-            Part(mark.Transform, "Disc", CylinderMesh(x.HeadSize.X * 0.5f, 0.02f, 16), shadow, Vector3.Zero);
+            TileParts.Part(mark.Transform, "Disc", CylinderMesh(x.HeadSize.X * 0.5f, 0.02f, 16), shadow, Vector3.Zero);
             mark.AddComponent<HammerFX>().sender = pivot;
             bindings.Add(new AnimationBinding { Path = pivot.Name, Property = AnimatedProperty.LocalEulerZ, Curve = h.Swing });
         }
@@ -283,12 +283,12 @@ public static class MovingObstacleTemplates
     private static (SceneObject Root, T Obstacle) Tile<T>(TrackSettings track, string name, float length) where T : Obstacle, new()
     {
         var root = new SceneObject(name);
-        var slab = Part(root.Transform, "Road", BoxMesh(new Vector3(track.RoadWidth, track.RoadThickness, length)),
+        var slab = TileParts.Part(root.Transform, "Road", BoxMesh(new Vector3(track.RoadWidth, track.RoadThickness, length)),
             new Material("Track", TrackPalette.Get("Track", track.RoadColor)), new Vector3(0f, -track.RoadThickness * 0.5f, length * 0.5f));
         slab.SceneObject.AddComponent<RoadSurface>().Render = slab;
         var rail = new Material("TrackEdge", TrackPalette.Get("TrackEdge", track.RailColor));
         foreach (var side in new[] { -1f, 1f })
-            Part(root.Transform, "Rail", BoxMesh(new Vector3(track.RailSize.X, track.RailSize.Y, length)), rail,
+            TileParts.Part(root.Transform, "Rail", BoxMesh(new Vector3(track.RailSize.X, track.RailSize.Y, length)), rail,
                 new Vector3(side * (track.RoadWidth + track.RailSize.X) * 0.5f, track.RailSize.Y * 0.5f - track.RoadThickness * 0.5f, length * 0.5f));
         var obstacle = root.AddComponent<T>();
         obstacle._lenght = length;
@@ -315,31 +315,7 @@ public static class MovingObstacleTemplates
         node.SceneObject.AddComponent<KillZone>();
     }
 
-    private static Material Mat(MovingObstacleSettings s, string key)
-    {
-        var m = new Material(key, s.Color(key));
-        if (m.Color.A < 0.999f)
-            m.Transparent = true;
-        return m;
-    }
-
-    private static Transform Node(Transform parent, string name, Vector3 localPosition, Vector3? localEuler = null)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, false);
-        o.Transform.LocalPosition = localPosition;
-        if (localEuler is { } e)
-            o.Transform.LocalEulerAngles = e;
-        return o.Transform;
-    }
-
-    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? localEuler = null)
-    {
-        var r = Node(parent, name, localPosition, localEuler).SceneObject.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return r;
-    }
+    private static Material Mat(MovingObstacleSettings s, string key) => TileParts.Material(key, s.Color(key));
 
     private static readonly Dictionary<(string Kind, Vector3 Size, int Segments), Mesh> Meshes = [];
 
@@ -352,7 +328,7 @@ public static class MovingObstacleTemplates
         return mesh;
     }
 
-    private static Mesh BoxMesh(Vector3 size) => Cached("box", size, 0, () => Mesh.Box(size));
+    private static Mesh BoxMesh(Vector3 size) => TileParts.BoxMesh(size);
 
     private static Mesh CylinderMesh(float radius, float height, int segments)
         => Cached("cylinder", new Vector3(radius, height, 0f), segments, () => Mesh.Cylinder(radius, height, segments));
