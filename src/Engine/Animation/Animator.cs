@@ -12,6 +12,8 @@ public sealed class Animator : SceneComponent
 {
     // Per layer: the state playing and its clip seconds played (not wrapped).
     private readonly SortedDictionary<int, (AnimatorState State, float Time)> _layers = [];
+    // The layers in order, kept beside the table so a frame walks them without allocating.
+    private readonly List<int> _layerOrder = [];
     private readonly Dictionary<Transform, (Vector3 Position, Vector3 Euler)> _rest = [];
     private readonly Dictionary<AnimationClip, List<(Transform Node, AnimationBinding[] Bindings)>> _targets = [];
 
@@ -35,6 +37,11 @@ public sealed class Animator : SceneComponent
             return;
         }
         var time = normalizedTime * s.Clip.Length;
+        if (!_layers.ContainsKey(layer))
+        {
+            var at = _layerOrder.BinarySearch(layer);
+            _layerOrder.Insert(at < 0 ? ~at : at, layer);
+        }
         _layers[layer] = (s, time);
         Sample(s, time);
     }
@@ -58,8 +65,9 @@ public sealed class Animator : SceneComponent
     protected internal override void Update()
     {
         var dt = Time.DeltaTime * Speed;
-        foreach (var layer in _layers.Keys.ToArray())
+        for (var i = 0; i < _layerOrder.Count; i++)
         {
+            var layer = _layerOrder[i];
             var (state, time) = _layers[layer];
             time += dt * state.Speed;
             _layers[layer] = (state, time);

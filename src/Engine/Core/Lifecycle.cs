@@ -99,7 +99,9 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     public void RefreshEnabledState(SceneComponent c)
     {
         var obj = c.SceneObject;
-        var shouldBeEnabled = c.Enabled && !c.IsDestroyed && !obj.IsDestroyed && obj.ActiveInHierarchy
+        // Nothing on its way out is enabled again: a component enabled between Destroy and the end of the frame would
+        // miss its OnDisable and stay registered (a renderer in the draw list) after its object is gone.
+        var shouldBeEnabled = c.Enabled && !c.IsDestroyed && !obj.IsDestroyed && !c.PendingDestroy && !obj.PendingDestroy && obj.ActiveInHierarchy
             && !obj.InConstruction && c.State is ComponentState.Awoken or ComponentState.Started;
         if (shouldBeEnabled == c.IsInEnabledState)
             return;

@@ -46,11 +46,23 @@ public sealed class Collision
 
     internal void Set(Collider other, Vector3 relativeVelocity, Vector3 impulse)
     {
+        Release();
         Collider = other;
         Rigidbody = other.AttachedRigidbody;
         RelativeVelocity = relativeVelocity;
         Impulse = impulse;
+    }
+
+    /// <summary>
+    /// Forgets the last contact's colliders. The reused instance outlives levels: holding a destroyed human would keep
+    /// its whole level reachable through the human's parents.
+    /// </summary>
+    internal void Release()
+    {
+        Array.Clear(_contacts, 0, _contactCount);
         _contactCount = 0;
+        Collider = null!;
+        Rigidbody = null;
     }
 
     internal void AddContact(in ContactPoint point)

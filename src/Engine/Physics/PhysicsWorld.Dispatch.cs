@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         {
             _dispatchingQueue = false;
             _dispatching.Clear();
+            _sharedCollision.Release();
         }
     }
 

@@ -9,9 +9,9 @@ public static class AutoplayLanes
         if (sides.Count == 0)
             return null;
         var best = sides[0];
-        foreach (var s in sides)
-            if (s.Result > best.Result)
-                best = s;
+        for (var i = 1; i < sides.Count; i++)
+            if (sides[i].Result > best.Result)
+                best = sides[i];
         return (best.MinX + best.MaxX) * 0.5f;
     }
 
@@ -32,8 +32,10 @@ public static class AutoplayLanes
         {
             var x = i == lanes ? wanted : -half + i * step;
             var overlap = 0f;
-            foreach (var h in hazards)
+            // By index: the bot asks every frame, and an interface foreach would box its enumerator each time.
+            for (var j = 0; j < hazards.Count; j++)
             {
+                var h = hazards[j];
                 var o = MathF.Min(x + width, h.MaxX) - MathF.Max(x - width, h.MinX);
                 // Nearer hazards weigh more: they leave less time to get round them.
                 if (o > 0f)

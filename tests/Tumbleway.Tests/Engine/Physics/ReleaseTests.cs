@@ -1,0 +1,66 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Tumbleway.Engine;
+
+namespace Tumbleway.Tests.Engine.Physics;
+
+/// <summary>What the engine keeps of objects that are gone: nothing, or levels pile up over a long session.</summary>
+public sealed class ReleaseTests : PhysicsTestBase
+{
+    [Fact]
+    public void A_destroyed_level_is_not_kept_alive_by_the_last_collision_it_reported()
+    {
+        Floor();
+        var level = BuildLevel();
+        Seconds(1f);
+        DestroyLevel(level);
+        Steps(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(level.IsAlive, "the level's root is still reachable after it was destroyed");
+    }
+
+    // A level root with a ball under it that lands on the floor and listens to its collisions.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference BuildLevel()
+    {
+        var root = new SceneObject("Level");
+        var ball = Ball("Ball", new Vector3(0f, 1f, 0f), parent: root.Transform);
+        Listen(ball);
+        return new WeakReference(root);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void DestroyLevel(WeakReference level) => SceneObject.Destroy((SceneObject)level.Target!);
+
+    [Fact]
+    public void A_component_enabled_again_while_its_object_is_being_destroyed_leaves_nothing_registered()
+    {
+        var obj = new SceneObject("Prop");
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box(1f);
+        // A component whose OnDisable switches a sibling back on, as effects that restore their looks do.
+        obj.AddComponent<Restorer>().Target = renderer;
+        Frames(1);
+        Assert.Contains(renderer, RenderWorld.Current.Renderers);
+
+        SceneObject.Destroy(obj);
+        Frames(1);
+
+        Assert.DoesNotContain(renderer, RenderWorld.Current.Renderers);
+    }
+
+    private sealed class Restorer : SceneComponent
+    {
+        public Renderer? Target { get; set; }
+
+        protected internal override void OnDisable()
+        {
+            if (Target is null)
+                return;
+            Target.Enabled = false;
+            Target.Enabled = true;
+        }
+    }
+}
