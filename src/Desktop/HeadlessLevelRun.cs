@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Tumbleway.Engine;
 
 namespace Tumbleway.Desktop;
@@ -88,7 +89,12 @@ internal static class HeadlessLevelRun
         foreach (var line in errors.FirstErrors)
             Console.WriteLine("levels: first errors: " + line);
         if (stalled)
-            Console.WriteLine($"levels: stalled: no level ended for {StallSeconds:0} s of game time (panel {Modules.UI.UI.Instance?.CurrentPanelId})");
+        {
+            var crowd = GameManager.CrowdPlayer;
+            Console.WriteLine($"levels: stalled: no level ended for {StallSeconds:0} s of game time (panel {Modules.UI.UI.Instance?.CurrentPanelId}, "
+                + $"player crowd {crowd?.CountHuman.ToString(CultureInfo.InvariantCulture) ?? "none"} at z {crowd?.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture) ?? "-"}, "
+                + $"cannon {string.Join(",", SceneObject.FindObjectsOfType<LaunchCanone>().Select(c => c.State + "/" + c.CountProjectile))})");
+        }
         return stalled || errors.Errors > 0 || runtime.ExceptionCount > 0 ? 1 : 0;
     }
 
