@@ -109,7 +109,9 @@ public sealed class LaunchCanone : SceneComponent
     {
         if (_playerLayer < 0 || other.Layer != _playerLayer)
             return;
-        if (other.GetComponentInParent<Human>() is { } human && !human.MarkForDestroy)
+        // Only the run's own crowd goes in: a shield line reaching the cannon first would complete the loading for a
+        // crowd the cannon never stops, and the player's crowd would run on past it for good.
+        if (other.GetComponentInParent<Human>() is { } human && !human.MarkForDestroy && IsRunCrowd(human.Crowd))
         {
             var crowd = human.Crowd;
             human.CannonCharging();
@@ -127,6 +129,9 @@ public sealed class LaunchCanone : SceneComponent
             EventManager.EmitEvent(GameEventType.START_IN_CANON, null);
         }
     }
+
+    private static bool IsRunCrowd(Crowd? crowd)
+        => GameManager.CrowdPlayer is not Crowd player || !player.IsAlive() || ReferenceEquals(crowd, player);
 
     private void CompleteLoading(Crowd crowd)
     {

@@ -59,6 +59,25 @@ public sealed class CannonTests : FinaleTestBase
         Assert.Equal(4, cannon.CountProjectile);
     }
 
+    [Fact]
+    public void Humans_of_another_crowd_touching_the_cannon_do_not_load_it()
+    {
+        var cannon = NewCannon(5);
+        var player = SpawnCrowd("player", 3);
+        var shields = SpawnCrowd("player", 2);
+        GameManager.CrowdPlayer = player;
+        foreach (var h in shields.Humans.ToList())
+            cannon.Load(h.SceneObject);
+        Frames(200);
+        Assert.Equal(0, cannon.CountProjectile);
+        Assert.Equal(CanonState.None, cannon.State);
+
+        foreach (var h in player.Humans.ToList())
+            cannon.Load(h.SceneObject);
+        Assert.Equal(3, cannon.CountProjectile);
+        Assert.Equal(CanonState.Start, cannon.State);
+    }
+
     [Theory]
     [InlineData(1080f, 1920f, 540f, 960f)]
     [InlineData(1080f, 1920f, 1280f, 1024f)]
