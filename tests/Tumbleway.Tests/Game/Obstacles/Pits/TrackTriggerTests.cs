@@ -76,6 +76,26 @@ public sealed class TrackTriggerTests : PitsTestBase
     }
 
     [Fact]
+    public void A_line_of_another_crowd_reaching_the_exit_first_leaves_the_event_to_the_run_s_own_crowd()
+    {
+        var bus = new BusRecorder(GameEventType.LEAVE_TIGHT_CORRIDOR);
+        var exit = PitTileBuilder.Trigger(new SceneObject("Corridor").Transform, "Exit", new Vector3(8f, 2f, 0.6f), new Vector3(0f, 1f, 9f));
+        exit.SceneObject.AddComponent<TriggerResumeControl>();
+        var player = SpawnCrowd("player", 2);
+        var shields = SpawnCrowd("player", 2);
+        GameManager.CrowdPlayer = player;
+        player.Transform.Position = new Vector3(0f, 0f, 0f);
+        shields.Transform.Position = new Vector3(0f, 0f, 4f);
+        Frames(5);
+
+        Drive(shields, 8f, 60);
+        Assert.Equal(0, bus.Count(GameEventType.LEAVE_TIGHT_CORRIDOR));
+
+        Drive(player, 8f, 90);
+        Assert.Equal(1, bus.Count(GameEventType.LEAVE_TIGHT_CORRIDOR));
+    }
+
+    [Fact]
     public void Through_a_corridor_that_takes_control_the_humans_run_on_their_own_and_the_exit_hands_both_back_once()
     {
         var bus = new BusRecorder(GameEventType.ENTER_TIGHT_CORRIDOR, GameEventType.LEAVE_TIGHT_CORRIDOR);
