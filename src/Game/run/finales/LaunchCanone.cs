@@ -111,7 +111,7 @@ public sealed class LaunchCanone : SceneComponent
             return;
         // Only the run's own crowd goes in: a shield line reaching the cannon first would complete the loading for a
         // crowd the cannon never stops, and the player's crowd would run on past it for good.
-        if (other.GetComponentInParent<Human>() is { } human && !human.MarkForDestroy && IsRunCrowd(human.Crowd))
+        if (other.GetComponentInParent<Human>() is { } human && !human.MarkForDestroy && GameManager.IsRunCrowd(human.Crowd))
         {
             var crowd = human.Crowd;
             human.CannonCharging();
@@ -129,9 +129,6 @@ public sealed class LaunchCanone : SceneComponent
             EventManager.EmitEvent(GameEventType.START_IN_CANON, null);
         }
     }
-
-    private static bool IsRunCrowd(Crowd? crowd)
-        => GameManager.CrowdPlayer is not Crowd player || !player.IsAlive() || ReferenceEquals(crowd, player);
 
     private void CompleteLoading(Crowd crowd)
     {

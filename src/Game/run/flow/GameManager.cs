@@ -184,6 +184,13 @@ public sealed class GameManager : SceneKeeper<GameManager>
         CheckRateUS();
     }
 
+    /// <summary>
+    /// Whether <paramref name="crowd"/> is the run's own crowd, so the one that one-shot triggers and the cannon are for;
+    /// with no live player crowd (look-check scenes), any crowd is.
+    /// </summary>
+    public static bool IsRunCrowd(Crowd? crowd)
+        => CrowdPlayer is not Crowd player || !player.IsAlive() || ReferenceEquals(crowd, player);
+
     /// <summary>The new player crowd: it becomes <see cref="CrowdPlayer"/>, gets the start-men upgrade at once and idles.</summary>
     public static void InitCrowdPlayerIdle(ICrowd crowd)
     {

@@ -28,7 +28,7 @@ public sealed class TriggerResumeControl : SceneComponent
             return;
         // A shield line running ahead must not take the event: the player's crowd, entering after it, would stay in
         // corridor mode for the rest of the level and its node would chase its front humans off the track.
-        if (!_left && IsRunCrowd(human.Crowd))
+        if (!_left && GameManager.IsRunCrowd(human.Crowd))
         {
             _left = true;
             EventManager.EmitEvent(GameEventType.LEAVE_TIGHT_CORRIDOR, null);
@@ -40,7 +40,4 @@ public sealed class TriggerResumeControl : SceneComponent
             human.SetTargetMove(human.Crowd?.Transform);
         human.ResumeControl();
     }
-
-    private static bool IsRunCrowd(Crowd? crowd)
-        => GameManager.CrowdPlayer is not Crowd player || !player.IsAlive() || ReferenceEquals(crowd, player);
 }
