@@ -31,6 +31,7 @@ public sealed class AutoplayBot : SceneComponent
     private float _fingerX;
     private float _scanIn;
     private float _gateTarget;
+    private float _crowdHalfWidth;
     private bool _outcomeCounted;
     private float _wheelFor;
 
@@ -213,7 +214,7 @@ public sealed class AutoplayBot : SceneComponent
             Scan(crowd);
         }
         var x = crowd.Transform.Position.X;
-        TargetX = ChooseX(crowd, controller);
+        TargetX = ChooseX(controller);
         var unitsPerPixel = controller.SenceX * controller.CoeffSenseFromCountHumans.Evaluate(crowd.CountHuman) * Controller.REFERENCE_FRAME_TIME;
         if (unitsPerPixel <= 0f)
             return;
@@ -253,6 +254,8 @@ public sealed class AutoplayBot : SceneComponent
             }
         }
         _gateTarget = AutoplayLanes.BestSideCentre(_sides) ?? 0f;
+        // Measured with the rest of the scan, not every frame: it walks every human of the crowd.
+        _crowdHalfWidth = CrowdHalfWidth(crowd);
 
         _hazards.Clear();
         foreach (var kill in SceneObject.FindObjectsOfType<KillZone>())
@@ -273,12 +276,12 @@ public sealed class AutoplayBot : SceneComponent
         _hazards.Add(new AutoplayHazard(b.Min.X - _settings.HazardMargin, b.Max.X + _settings.HazardMargin, b.Min.Z - z));
     }
 
-    private float ChooseX(Crowd crowd, Controller controller)
+    private float ChooseX(Controller controller)
     {
         var half = MathF.Abs(controller.ClampBounds.X);
         return _hazards.Count == 0
             ? Math.Clamp(_gateTarget, -half, half)
-            : AutoplayLanes.ChooseX(_gateTarget, half, CrowdHalfWidth(crowd), _hazards, _settings);
+            : AutoplayLanes.ChooseX(_gateTarget, half, _crowdHalfWidth, _hazards, _settings);
     }
 
     private float CrowdHalfWidth(Crowd crowd)
