@@ -64,6 +64,8 @@ public sealed partial class PhysicsWorld
         rb.ApplyPendingForces(dt);
         ClampSpin(rb, body);
         ref var data = ref body.Data;
+        if (rb.FrozenLinear != Vector3.Zero)
+            data.Velocity = (Vector3)data.Velocity * (Vector3.One - rb.FrozenLinear);
         rb.PreStepPosition = data.Position;
         rb.PreStepVelocity = data.Velocity;
     }
@@ -165,6 +167,8 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             ref var data = ref body.Data;
+            if (rb.FrozenLinear != Vector3.Zero)
+                HoldFrozenAxes(rb, ref data);
             var position = data.Position;
             var orientation = data.Orientation;
             var turned = !SameRotation(orientation, rb.WrittenRotation);
@@ -173,6 +177,20 @@ public sealed partial class PhysicsWorld
             ClampSpin(rb, body);
             WritePose(rb, position, orientation, turned);
         }
+    }
+
+    /// <summary>Puts a body back on its frozen position axes, with no velocity along them, after the step moved it.</summary>
+    private static void HoldFrozenAxes(Rigidbody rb, ref RigidBodyData data)
+    {
+        var free = Vector3.One - rb.FrozenLinear;
+        Vector3 position = data.Position;
+        Vector3 held = position * free + (Vector3)rb.PreStepPosition * rb.FrozenLinear;
+        if (held != position)
+            data.Position = held;
+        Vector3 velocity = data.Velocity;
+        var kept = velocity * free;
+        if (kept != velocity)
+            data.Velocity = kept;
     }
 
     private static void FinishKinematic(Rigidbody rb, JRigidBody body)

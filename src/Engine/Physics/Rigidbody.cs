@@ -41,6 +41,12 @@ public sealed partial class Rigidbody : SceneComponent
     internal JVector PreStepPosition;
     internal Vector3 PreStepVelocity;
 
+    /// <summary>1 on each frozen world position axis: the world puts the body back on these after every step.</summary>
+    internal Vector3 FrozenLinear;
+
+    // Gravity along a frozen y would only press the body into what it stands on, step after step.
+    private bool PulledByGravity => _useGravity && FrozenLinear.Y == 0f;
+
     internal bool HasMoveTarget;
     internal Vector3 MoveTarget;
     internal bool HasRotationTarget;
@@ -106,7 +112,7 @@ public sealed partial class Rigidbody : SceneComponent
         {
             _useGravity = value;
             if (Body is not null)
-                Body.AffectedByGravity = value;
+                Body.AffectedByGravity = PulledByGravity;
         }
     }
 
@@ -148,9 +154,15 @@ public sealed partial class Rigidbody : SceneComponent
         get => _constraints;
         set
         {
+            var newlyFrozen = FrozenMask(value) * (Vector3.One - FrozenLinear);
             _constraints = value;
-            if (Body is not null)
-                Body.AllowedMotion = ToMotionAxes(value);
+            FrozenLinear = FrozenMask(value);
+            if (Body is null)
+                return;
+            Body.AllowedMotion = ToMotionAxes(value);
+            Body.AffectedByGravity = PulledByGravity;
+            if (newlyFrozen != Vector3.Zero)
+                Body.Velocity = (Vector3)Body.Velocity * (Vector3.One - newlyFrozen);
         }
     }
 
@@ -273,7 +285,7 @@ public sealed partial class Rigidbody : SceneComponent
     internal void ApplySettings(JRigidBody body)
     {
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = _useGravity;
+        body.AffectedByGravity = PulledByGravity;
         body.AllowedMotion = ToMotionAxes(_constraints);
         body.EnableCcd = _collisionDetection == CollisionDetectionMode.Continuous;
         DampingStep = -1f;
@@ -360,12 +372,21 @@ public sealed partial class Rigidbody : SceneComponent
     private static float NonNegative(float value, string what)
         => float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), $"{what} must be finite and 0 or more.");
 
+    /// <summary>1 on each frozen world position axis.</summary>
+    internal static Vector3 FrozenMask(RigidbodyConstraints c) => new(
+        (c & RigidbodyConstraints.FreezePositionX) != 0 ? 1f : 0f,
+        (c & RigidbodyConstraints.FreezePositionY) != 0 ? 1f : 0f,
+        (c & RigidbodyConstraints.FreezePositionZ) != 0 ? 1f : 0f);
+
+    /// <summary>
+    /// The rotation freezes as the solver's allowed motion. Position freezes are not handed to the solver: with a
+    /// position axis restricted there, a body at rest against a wall turned its velocity to NaN, and a contact whose
+    /// normal was a rounding error away from the frozen axis threw the body thousands of units. The world holds
+    /// frozen position axes itself, around each step (see PhysicsWorld.PullPoses).
+    /// </summary>
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {
         var axes = MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
         if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
         if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;

@@ -89,7 +89,9 @@ public sealed class BlockTowerController : SceneComponent
         var layer = other.SceneObject.Layer;
         if (layer == _playerLayer && _playerLayer >= 0)
         {
-            if (other.SceneObject.GetComponentInParent<Human>() is not { } human)
+            // Only a fired human wakes the tower: a crowd human that slipped past the cannon would knock it down
+            // and complete it before a single shot, leaving the loaded cannon stopped.
+            if (other.SceneObject.GetComponentInParent<Human>() is not { } human || human.Crowd.IsAlive())
                 return;
             if (human.Rb is { } rb)
                 rb.UseGravity = true;

@@ -17,9 +17,13 @@ public sealed class EndCanon : BaseTile
     public const float SPEED_CENTERING_CROWD = 0.1f;
     public const float MULTIPLY_FINISH_SPEED = 2.0f;
 
+    private readonly Action<object?> _onCannonCharged;
     private Crowd? _crowd;
     private Controller? _controller;
     private int _playerLayer = -1;
+    private bool _cannonCharged;
+
+    public EndCanon() => _onCannonCharged = _ => _cannonCharged = true;
 
     public Collider? Coll { get; set; }
 
@@ -45,6 +49,10 @@ public sealed class EndCanon : BaseTile
         Saves.CoinComplete.Value = 0f;
         GameManager.WinType = TypeWin.STAIRS;
     }
+
+    protected override void OnEnable() => EventManager.StartListening(GameEventType.ON_CANON_CHARGE, _onCannonCharged);
+
+    protected override void OnDisable() => EventManager.StopListening(GameEventType.ON_CANON_CHARGE, _onCannonCharged);
 
     protected override void Start()
     {
@@ -72,7 +80,7 @@ public sealed class EndCanon : BaseTile
     {
         if (Coll is not { Enabled: true } coll || _playerLayer < 0 || collision.SceneObject.Layer != _playerLayer)
             return;
-        if (collision.SceneObject.GetComponentInParent<Human>() is not { Crowd: { } crowd })
+        if (collision.SceneObject.GetComponentInParent<Human>() is not { Crowd: { } crowd } || !GameManager.IsRunCrowd(crowd))
             return;
         _crowd = crowd;
         _controller = crowd.SceneObject.GetComponent<Controller>();
@@ -112,7 +120,8 @@ public sealed class EndCanon : BaseTile
         var target = start * multiply;
         for (var t = 1f; t > 0f; t -= Time.FixedDeltaTime)
         {
-            if (!_controller.IsAlive())
+            // A small crowd is inside within the second: the cannon has stopped its node, and it must stay stopped.
+            if (!_controller.IsAlive() || _cannonCharged)
                 yield break;
             _controller.NewSpeedZ(target + (start - target) * t);
             yield return WaitForFixedUpdate.Instance;

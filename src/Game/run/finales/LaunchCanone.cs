@@ -24,6 +24,8 @@ public sealed class LaunchCanone : SceneComponent
     private int _playerLayer = -1;
     private float _loadedAt;
     private Crowd? _loadingCrowd;
+    private bool _loaded;
+    private EndCanon? _finale;
 
     public LaunchCanone() => _onSpeed = SpeedCannon;
 
@@ -80,7 +82,11 @@ public sealed class LaunchCanone : SceneComponent
         OnChargeCanon = null;
     }
 
-    protected override void Awake() => _playerLayer = Layers.NameToLayer(GameLayers.PLAYER);
+    protected override void Awake()
+    {
+        _playerLayer = Layers.NameToLayer(GameLayers.PLAYER);
+        _finale = GetComponentInParent<EndCanon>();
+    }
 
     protected override void Start()
     {
@@ -88,6 +94,7 @@ public sealed class LaunchCanone : SceneComponent
         IsComplete = false;
         _countProjectile = 0;
         _subtractValue = 1;
+        _loaded = false;
         OnSpeedCannon += _onSpeed;
         _iAudioSource = GetComponent<IAudioSource>();
     }
@@ -109,19 +116,25 @@ public sealed class LaunchCanone : SceneComponent
     {
         if (_playerLayer < 0 || other.Layer != _playerLayer)
             return;
+        if (other.GetComponentInParent<Human>() is { } human)
+            LoadHuman(human);
+    }
+
+    private void LoadHuman(Human human)
+    {
         // Only the run's own crowd goes in: a shield line reaching the cannon first would complete the loading for a
         // crowd the cannon never stops, and the player's crowd would run on past it for good.
-        if (other.GetComponentInParent<Human>() is { } human && !human.MarkForDestroy && GameManager.IsRunCrowd(human.Crowd))
-        {
-            var crowd = human.Crowd;
-            human.CannonCharging();
-            _countProjectile++;
-            _loadedAt = Time.Elapsed;
-            _loadingCrowd = crowd;
-            OnChargeCanon?.Invoke(this, new OnCountProjectileEventArgs(_countProjectile, true));
-            if (crowd is not null && crowd.CountHuman == _countProjectile)
-                CompleteLoading(crowd);
-        }
+        if (human.MarkForDestroy || !GameManager.IsRunCrowd(human.Crowd))
+            return;
+        var crowd = human.Crowd;
+        human.CannonCharging();
+        _countProjectile++;
+        _loadedAt = Time.Elapsed;
+        _loadingCrowd = crowd;
+        OnChargeCanon?.Invoke(this, new OnCountProjectileEventArgs(_countProjectile, true));
+        // Once only: a late human reaching a cannon that completed without it must not restart it mid-fire.
+        if (!_loaded && crowd is not null && crowd.CountHuman == _countProjectile)
+            CompleteLoading(crowd);
         if (!_didStartSound && _iAudioSource.IsPresent())
         {
             _didStartSound = true;
@@ -132,11 +145,33 @@ public sealed class LaunchCanone : SceneComponent
 
     private void CompleteLoading(Crowd crowd)
     {
+        _loaded = true;
         Log.Info("Complete");
         Saves.CastleCount.Value += 1;
         EventManager.EmitEvent(GameEventType.ON_CANON_CHARGE, null);
         StateStart();
         crowd.SceneObject.GetComponent<Controller>()?.NewSpeedZ(0f);
+    }
+
+    /// <summary>
+    /// The z of the loading volume's far face: a human of the entered crowd beyond it slipped past the cannon (pulled
+    /// fast through the thin volume, or bumped over it) and would run on with its node to the tower.
+    /// </summary>
+    public float MouthZ => CannonCollider is BoxCollider box
+        ? box.Transform.TransformPoint(box.Center + new System.Numerics.Vector3(0f, 0f, box.Size.Z * 0.5f)).Z
+        : Transform.Position.Z;
+
+    private void SwallowHumansPastMouth()
+    {
+        if (_finale?.EnteredCrowd is not { } crowd || !crowd.IsAlive() || !GameManager.IsRunCrowd(crowd))
+            return;
+        var mouth = MouthZ;
+        var humans = crowd.Humans;
+        for (var i = humans.Count - 1; i >= 0 && !_loaded; i--)
+        {
+            if (i < humans.Count && humans[i] is { } human && human.IsAlive() && !human.MarkForDestroy && human.Transform.Position.Z > mouth)
+                LoadHuman(human);
+        }
     }
 
     /// <summary>Starts firing after the editor-set delay, as a tap does.</summary>
@@ -153,7 +188,9 @@ public sealed class LaunchCanone : SceneComponent
 
     protected override void Update()
     {
-        if (_canonState == CanonState.None && _countProjectile > 0 && Time.Elapsed - _loadedAt > CompleteLoadingAfter
+        if (!_loaded)
+            SwallowHumansPastMouth();
+        if (!_loaded && _countProjectile > 0 && Time.Elapsed - _loadedAt > CompleteLoadingAfter
             && _loadingCrowd is { } stalled && stalled.IsAlive())
         {
             // A human stuck outside must not keep the cannon from completing: it holds what it has loaded.
@@ -243,7 +280,6 @@ public sealed class LaunchCanone : SceneComponent
         MaxPoolHuman = 30;
         _subtractValue = Math.Max(1, (int)(MathF.Sqrt(_countProjectile) / 2f));
         StateNone();
-        _loadedAt = float.PositiveInfinity;
         FunctionTimer.Create(SceneObject.Scene, StateFire, DurationCoinFire);
     }
 }

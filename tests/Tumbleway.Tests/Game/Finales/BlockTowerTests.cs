@@ -25,6 +25,22 @@ public sealed class BlockTowerTests : FinaleTestBase
     private static OnCountProjectileEventArgs Shots(int left) => new(left, false);
 
     [Fact]
+    public void Only_a_fired_human_wakes_the_tower_not_a_crowd_human_that_ran_past_the_cannon()
+    {
+        var tower = NewTower();
+        var wake = new Vector3(0f, 0f, 36.5f);
+        var crowd = SpawnCrowd("player", 3, wake);
+        Steps(10);
+        Assert.False(tower.IsActivated);
+        Assert.All(tower.Infos, i => Assert.True(i.BlockTransform.SceneObject.GetComponent<Rigidbody>()!.IsKinematic));
+
+        SceneObject.Destroy(crowd.SceneObject);
+        SpawnHuman("player", wake);
+        Steps(3);
+        Assert.True(tower.IsActivated);
+    }
+
+    [Fact]
     public void An_emptied_cannon_on_an_uncompleted_tower_raises_win_once_after_one_and_a_half_seconds()
     {
         var tower = NewTower();

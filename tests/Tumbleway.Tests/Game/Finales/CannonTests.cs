@@ -78,6 +78,58 @@ public sealed class CannonTests : FinaleTestBase
         Assert.Equal(CanonState.Start, cannon.State);
     }
 
+    /// <summary>The whole cannon tile at z 2 and the run's crowd, steered, running into it.</summary>
+    private (LaunchCanone Cannon, BlockTowerController Tower, Crowd Crowd, Controller Controller) RunIntoCannonTile(int count)
+    {
+        var tile = Templates.Get(FinaleTemplates.Cannon).Instantiate(new Vector3(0f, 0f, 2f), Quaternion.Identity);
+        var road = new SceneObject("Road") { Layer = Layers.NameToLayer(GameLayers.ROAD) };
+        road.Transform.Position = new Vector3(0f, -0.25f, -8f);
+        road.AddComponent<BoxCollider>().Size = new Vector3(8f, 0.5f, 20f);
+        var crowd = SpawnCrowd("player", count);
+        GameManager.CrowdPlayer = crowd;
+        var controller = crowd.SceneObject.AddComponent<Controller>();
+        Frames(1);
+        EventManager.EmitEvent(GameEventType.TAP_TO_PLAY, null);
+        return (tile.GetComponentInChildren<LaunchCanone>()!, tile.GetComponentInChildren<BlockTowerController>()!, crowd, controller);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void The_crowd_stops_at_the_cannon_and_stays_stopped_with_every_human_inside(int count)
+    {
+        var (cannon, tower, crowd, controller) = RunIntoCannonTile(count);
+
+        // A small crowd is inside well within the second the tile spends speeding the crowd up: that must not set it
+        // running again.
+        Steps(400);
+
+        Assert.Equal(CanonState.Start, cannon.State);
+        Assert.Equal(count, cannon.CountProjectile);
+        Assert.Equal(0f, controller.SpeedZ);
+        Assert.True(crowd.Transform.Position.Z < tower.Transform.Position.Z - 10f, $"node at {crowd.Transform.Position.Z}");
+        Assert.False(tower.IsActivated);
+    }
+
+    [Fact]
+    public void A_human_that_slips_past_the_cannon_mouth_goes_inside_instead_of_running_on_to_the_tower()
+    {
+        var (cannon, tower, crowd, _) = RunIntoCannonTile(12);
+        for (var i = 0; i < 300 && cannon.CountProjectile == 0; i++)
+            Steps(1);
+        Assert.Equal(CanonState.None, cannon.State);
+        var slipped = crowd.Humans.Last(h => !h.MarkForDestroy);
+        slipped.Transform.Position = new Vector3(0.5f, 0f, cannon.MouthZ + 3f);
+
+        Steps(1);
+
+        Assert.True(slipped.MarkForDestroy);
+        Steps(300);
+        Assert.Equal(CanonState.Start, cannon.State);
+        Assert.Equal(12, cannon.CountProjectile);
+        Assert.False(tower.IsActivated);
+    }
+
     [Theory]
     [InlineData(1080f, 1920f, 540f, 960f)]
     [InlineData(1080f, 1920f, 1280f, 1024f)]
