@@ -7,7 +7,8 @@ namespace Tumbleway.Desktop;
 /// <summary>
 /// "--headless --autoplay --levels N": the bot plays N levels as fast as the machine allows, then one summary:
 /// levels, wins, losses, coins, errors and exceptions logged, managed memory at the start, every
-/// <c>--memory-every</c> levels (default 30) and at the end, and levels per second. Exit code 1 when anything was
+/// <c>--memory-every</c> levels (default 30) and at the end (each read with the next level just built), and levels
+/// per second. Exit code 1 when anything was
 /// logged as an error, an exception was thrown, or the run stalled.
 /// </summary>
 internal static class HeadlessLevelRun
@@ -62,15 +63,17 @@ internal static class HeadlessLevelRun
         {
             runtime.Step(dt);
             frames++;
+            // Read while the next level waits on its start screen, the one moment the flow is at rest.
+            if (AutoplayStats.LevelsEnded >= nextReport && AutoplayStats.LevelsStarted > AutoplayStats.LevelsEnded && nextReport < levels
+                && Modules.UI.UI.Instance?.CurrentPanelId == (int)TypePanelID.START)
+            {
+                Console.WriteLine($"levels: after {nextReport}, {RetainedReading(runtime, rebuild: true)}, {AutoplayStats.Wins} won");
+                nextReport += memoryEvery;
+            }
             if (AutoplayStats.LevelsEnded != lastEnded)
             {
                 lastEnded = AutoplayStats.LevelsEnded;
                 framesSinceEnd = 0;
-                if (lastEnded >= nextReport && lastEnded < levels)
-                {
-                    Console.WriteLine($"levels: after {lastEnded}, managed memory {ManagedMegabytes():0.0} MB, {SceneObjects(runtime)} scene objects, {AutoplayStats.Wins} won");
-                    nextReport += memoryEvery;
-                }
             }
             else if (++framesSinceEnd * dt > StallSeconds)
             {
@@ -79,12 +82,13 @@ internal static class HeadlessLevelRun
             }
         }
         clock.Stop();
-        var memoryEnd = ManagedMegabytes();
+        var memoryStanding = ManagedMegabytes();
+        var retainedEnd = RetainedReading(runtime, rebuild: false);
         var played = AutoplayStats.LevelsEnded;
         Console.WriteLine($"levels: played {played}, won {AutoplayStats.Wins}, lost {AutoplayStats.Losses}");
         Console.WriteLine($"levels: coins {AutoplayStats.Coins} (earned {AutoplayStats.Coins - coinsStart})");
         Console.WriteLine($"levels: errors logged {errors.Errors}, exceptions {runtime.ExceptionCount}, warnings {errors.Warnings}");
-        Console.WriteLine($"levels: managed memory start {memoryStart:0.0} MB, end {memoryEnd:0.0} MB, {SceneObjects(runtime)} scene objects");
+        Console.WriteLine($"levels: managed memory start {memoryStart:0.0} MB, end {memoryStanding:0.0} MB; after the last level, {retainedEnd}");
         Console.WriteLine($"levels: {played / Math.Max(clock.Elapsed.TotalSeconds, 1e-6):0.00} levels/s ({clock.Elapsed.TotalSeconds:0.0} s wall, {frames * dt / Math.Max(played, 1):0.0} s of game time a level)");
         foreach (var line in errors.FirstErrors)
             Console.WriteLine("levels: first errors: " + line);
@@ -96,6 +100,23 @@ internal static class HeadlessLevelRun
                 + $"cannon {string.Join(",", SceneObject.FindObjectsOfType<LaunchCanone>().Select(c => c.State + "/" + c.CountProjectile))})");
         }
         return stalled || errors.Errors > 0 || runtime.ExceptionCount > 0 ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Managed memory with no level standing: the level on screen is taken down for the reading (and built again when
+    /// the run goes on), so readings far apart compare what the session retains, not which level happened to stand.
+    /// A late level is longer and busier than an early one by design; with it standing, readings differed by its size.
+    /// </summary>
+    private static string RetainedReading(EngineRuntime runtime, bool rebuild)
+    {
+        // At once, with no frame in between: the bot must not act on a screen whose level is missing.
+        if (GameManager.LevelActive?.SceneObject is { } level && level.IsAlive())
+            SceneObject.DestroyImmediate(level);
+        runtime.PhysicsWorld.TrimAfterShrink();
+        var reading = $"managed memory {ManagedMegabytes():0.0} MB with no level standing, {SceneObjects(runtime)} scene objects";
+        if (rebuild)
+            GameManager.Instance?.LoadLevel();
+        return reading;
     }
 
     // Live scene objects in every scene: a level that leaves objects behind shows here before it shows in memory.

@@ -28,7 +28,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal const float MinimumExtent = 1e-4f;
 
     private World? _world;
+    /// <summary>Bodies at the peak a trim waits to fall from (see <see cref="TrimAfterShrink"/>).</summary>
+    internal const int TrimMinimumPeak = 256;
+
+    internal const int TrimShrinkFactor = 4;
+
     private readonly List<Rigidbody> _bodies = [];
+    private int _peakBodies;
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _triggers = [];
     private readonly Dictionary<ulong, Collider> _byShape = [];
@@ -149,6 +155,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Rigidbodies in the world.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>How many times the world gave capacity back.</summary>
+    internal int TrimCount { get; private set; }
+
     /// <summary>Colliders in the world.</summary>
     public int ColliderCount => _colliders.Count;
 
@@ -157,6 +166,34 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>Touching shape pairs the solver kept after the last step (including sleeping ones).</summary>
     public int ContactCount => _world?.RawData.Contacts.Length ?? 0;
+
+    /// <summary>
+    /// Gives back the capacity a crowd at its peak left behind once the bodies fell to a quarter of that peak: the
+    /// library and our contact sets keep their largest size for good, so a long session grew by every crowd record.
+    /// Runs on the main thread between steps, as trimming requires.
+    /// </summary>
+    internal void TrimAfterShrink()
+    {
+        var count = _bodies.Count;
+        if (count > _peakBodies)
+        {
+            _peakBodies = count;
+            return;
+        }
+        if (_peakBodies < TrimMinimumPeak || count * TrimShrinkFactor > _peakBodies)
+            return;
+        _peakBodies = count;
+        TrimCount++;
+        _world!.Trim();
+        _contactPairs.TrimExcess();
+        _contactNext.TrimExcess();
+        _triggerPairs.TrimExcess();
+        _triggerNext.TrimExcess();
+        _byShape.TrimExcess();
+        _snapshots.Capacity = _snapshots.Count;
+        _bodies.Capacity = count;
+        _colliders.Capacity = _colliders.Count;
+    }
 
     void IEngineSystem.BeforeFixedUpdate()
     {
@@ -189,6 +226,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (_world is null)
             return;
         _stepCount++;
+        TrimAfterShrink();
         PushTransforms(StepPhase.Step, dt);
         _world.Step(dt, Multithreaded && _bodies.Count >= MultithreadedMinimumBodies);
         PullPoses();

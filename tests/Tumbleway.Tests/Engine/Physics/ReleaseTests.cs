@@ -21,6 +21,31 @@ public sealed class ReleaseTests : PhysicsTestBase
         Assert.False(level.IsAlive, "the level's root is still reachable after it was destroyed");
     }
 
+    [Fact]
+    public void After_a_crowd_record_is_gone_the_world_gives_its_capacity_back_and_keeps_simulating()
+    {
+        Floor();
+        var world = Runtime.PhysicsWorld;
+        var crowd = Enumerable.Range(0, 400).Select(i => Ball("Runner" + i, new Vector3(i % 20 - 10f, 0.5f, i / 20 - 10f), 0.3f)).ToList();
+        Steps(2);
+        foreach (var ball in crowd.Skip(150))
+            SceneObject.Destroy(ball.SceneObject);
+        Steps(3);
+        Assert.Equal(0, world.TrimCount);
+        // Below a quarter of the peak: the next step trims, once.
+        foreach (var ball in crowd.Skip(40).Take(110))
+            SceneObject.Destroy(ball.SceneObject);
+        Steps(3);
+        Assert.Equal(1, world.TrimCount);
+
+        var dropped = Ball("Dropped", new Vector3(0f, 3f, 15f));
+        var log = Listen(dropped);
+        Seconds(1.5f);
+        Assert.Equal(1, log.Count("CollisionEnter"));
+        Assert.InRange(dropped.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.All(crowd.Take(40), b => Assert.InRange(b.Transform.Position.Y, 0.25f, 0.35f));
+    }
+
     // A level root with a ball under it that lands on the floor and listens to its collisions.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference BuildLevel()
