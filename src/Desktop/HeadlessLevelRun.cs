@@ -109,14 +109,21 @@ internal static class HeadlessLevelRun
     /// </summary>
     private static string RetainedReading(EngineRuntime runtime, bool rebuild)
     {
-        // At once, with no frame in between: the bot must not act on a screen whose level is missing.
-        if (GameManager.LevelActive?.SceneObject is { } level && level.IsAlive())
-            SceneObject.DestroyImmediate(level);
-        runtime.PhysicsWorld.TrimAfterShrink();
+        TakeLevelDown(runtime);
         var reading = $"managed memory {ManagedMegabytes():0.0} MB with no level standing, {SceneObjects(runtime)} scene objects";
         if (rebuild)
             GameManager.Instance?.LoadLevel();
         return reading;
+    }
+
+    // At once, with no frame in between: the bot must not act on a screen whose level is missing. A method of its
+    // own, so no reference to the level is left on the reader's stack to keep it alive through the reading.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void TakeLevelDown(EngineRuntime runtime)
+    {
+        if (GameManager.LevelActive?.SceneObject is { } level && level.IsAlive())
+            SceneObject.DestroyImmediate(level);
+        runtime.PhysicsWorld.TrimAfterShrink();
     }
 
     // Live scene objects in every scene: a level that leaves objects behind shows here before it shows in memory.

@@ -19,7 +19,6 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void FindContactPairs()
     {
-        _contactNext.Clear();
         _snapshots.Clear();
         if (_collisionListeners > 0 || _contactPairs.Count > 0)
         {
@@ -28,6 +27,8 @@ public sealed partial class PhysicsWorld
         }
         QueueDifferences(_contactPairs, _contactNext, ContactCallbacks.CollisionEnter, ContactCallbacks.CollisionStay, ContactCallbacks.CollisionExit);
         (_contactPairs, _contactNext) = (_contactNext, _contactPairs);
+        // The last step's pairs, scratch until the next step (see FindTriggerPairs).
+        _contactNext.Clear();
     }
 
     private void RecordContact(ref ContactData data)

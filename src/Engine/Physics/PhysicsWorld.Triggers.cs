@@ -16,7 +16,6 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void FindTriggerPairs()
     {
-        _triggerNext.Clear();
         foreach (var trigger in CollectionsMarshal.AsSpan(_triggers))
             QueryTrigger(trigger);
         foreach (var rb in CollectionsMarshal.AsSpan(_bodies))
@@ -24,6 +23,10 @@ public sealed partial class PhysicsWorld
                 SweepTriggers(rb);
         QueueDifferences(_triggerPairs, _triggerNext, ContactCallbacks.TriggerEnter, ContactCallbacks.TriggerStay, ContactCallbacks.TriggerExit);
         (_triggerPairs, _triggerNext) = (_triggerNext, _triggerPairs);
+        // Scratch from here to the next step: left filled, it would keep colliders destroyed since (and the levels
+        // under them) alive until then.
+        _triggerNext.Clear();
+        _candidates.Clear();
     }
 
     private void QueryTrigger(Collider trigger)

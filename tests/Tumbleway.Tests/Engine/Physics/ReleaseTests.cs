@@ -7,14 +7,18 @@ namespace Tumbleway.Tests.Engine.Physics;
 /// <summary>What the engine keeps of objects that are gone: nothing, or levels pile up over a long session.</summary>
 public sealed class ReleaseTests : PhysicsTestBase
 {
-    [Fact]
-    public void A_destroyed_level_is_not_kept_alive_by_the_last_collision_it_reported()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void A_destroyed_level_is_not_kept_alive_by_the_last_collision_or_trigger_it_reported(int stepsAfter)
     {
+        // One frame is enough: the level goes at the end of it, and the last step's pair sets and trigger query
+        // must not hold its colliders until the next step.
         Floor();
         var level = BuildLevel();
         Seconds(1f);
         DestroyLevel(level);
-        Steps(2);
+        Steps(stepsAfter);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -53,6 +57,9 @@ public sealed class ReleaseTests : PhysicsTestBase
         var root = new SceneObject("Level");
         var ball = Ball("Ball", new Vector3(0f, 1f, 0f), parent: root.Transform);
         Listen(ball);
+        var zone = Box("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), trigger: true);
+        zone.Transform.SetParent(root.Transform, true);
+        Listen(zone);
         return new WeakReference(root);
     }
 
