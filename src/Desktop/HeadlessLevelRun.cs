@@ -121,8 +121,9 @@ internal static class HeadlessLevelRun
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void TakeLevelDown(EngineRuntime runtime)
     {
-        if (GameManager.LevelActive?.SceneObject is { } level && level.IsAlive())
-            SceneObject.DestroyImmediate(level);
+        GameManager.Instance?.UnloadLevel();
+        // What a frame would do next, without the frame: the UI's hit list and the physics world's trim.
+        runtime.Ui.RebuildHitList();
         runtime.PhysicsWorld.TrimAfterShrink();
     }
 

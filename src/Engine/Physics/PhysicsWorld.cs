@@ -28,13 +28,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal const float MinimumExtent = 1e-4f;
 
     private World? _world;
-    /// <summary>Bodies at the peak a trim waits to fall from (see <see cref="TrimAfterShrink"/>).</summary>
+    /// <summary>Colliders at the peak a trim waits to fall from (see <see cref="TrimAfterShrink"/>).</summary>
     internal const int TrimMinimumPeak = 256;
 
     internal const int TrimShrinkFactor = 4;
 
     private readonly List<Rigidbody> _bodies = [];
-    private int _peakBodies;
+    private int _peakColliders;
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _triggers = [];
     private readonly Dictionary<ulong, Collider> _byShape = [];
@@ -168,21 +168,22 @@ public sealed partial class PhysicsWorld : IEngineSystem
     public int ContactCount => _world?.RawData.Contacts.Length ?? 0;
 
     /// <summary>
-    /// Gives back the capacity a crowd at its peak left behind once the bodies fell to a quarter of that peak: the
-    /// library and our contact sets keep their largest size for good, so a long session grew by every crowd record.
+    /// Gives back the capacity a crowd at its peak left behind once the colliders fell to a quarter of that peak: the
+    /// library and our contact sets keep their largest size for good, so a long session grew by every crowd record,
+    /// and the library's broad-phase list keeps removed shapes (and the levels behind them) in its unused slots.
     /// Runs on the main thread between steps, as trimming requires.
     /// </summary>
     internal void TrimAfterShrink()
     {
-        var count = _bodies.Count;
-        if (count > _peakBodies)
+        var count = _colliders.Count;
+        if (count > _peakColliders)
         {
-            _peakBodies = count;
+            _peakColliders = count;
             return;
         }
-        if (_peakBodies < TrimMinimumPeak || count * TrimShrinkFactor > _peakBodies)
+        if (_peakColliders < TrimMinimumPeak || count * TrimShrinkFactor > _peakColliders)
             return;
-        _peakBodies = count;
+        _peakColliders = count;
         TrimCount++;
         _world!.Trim();
         _contactPairs.TrimExcess();
@@ -191,8 +192,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _triggerNext.TrimExcess();
         _byShape.TrimExcess();
         _snapshots.Capacity = _snapshots.Count;
-        _bodies.Capacity = count;
-        _colliders.Capacity = _colliders.Count;
+        _bodies.Capacity = _bodies.Count;
+        _colliders.Capacity = count;
     }
 
     void IEngineSystem.BeforeFixedUpdate()

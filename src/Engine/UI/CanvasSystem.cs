@@ -130,7 +130,8 @@ public sealed class CanvasSystem : IEngineSystem
         return Matrix3x2.Invert(item.Matrix, out var inv) && item.LocalRect.Contains(Vector2.Transform(p, inv));
     }
 
-    private void RebuildHitList() => Flatten(world: false, _hitItems, forDrawing: false);
+    /// <summary>The hit list from the current layout; each frame starts with it, and the soak's reader after a teardown.</summary>
+    internal void RebuildHitList() => Flatten(world: false, _hitItems, forDrawing: false);
 
     // Drawing.
 
@@ -155,6 +156,8 @@ public sealed class CanvasSystem : IEngineSystem
         CollectSortRoots(world);
         foreach (var root in _sortRoots)
             VisitRoot(root, output, forDrawing);
+        // Scratch: left filled, it kept canvases destroyed since (and the levels under them) until the next frame.
+        _sortRoots.Clear();
     }
 
     private void CollectSortRoots(bool world)

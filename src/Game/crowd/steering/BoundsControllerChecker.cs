@@ -41,6 +41,11 @@ public sealed class BoundsControllerChecker : SceneComponent
     {
         if (_crowd.IsAlive())
             _crowd.OnChangeCountHumans -= _runUpdateBounds;
+        // The bounds die with their crowd: held in the statics, its humans kept the whole level alive.
+        if (left is { } l && (ReferenceEquals(l.Crowd, _crowd) || !l.IsAlive()))
+            left = null;
+        if (right is { } r && (ReferenceEquals(r.Crowd, _crowd) || !r.IsAlive()))
+            right = null;
         _crowd = null;
     }
 

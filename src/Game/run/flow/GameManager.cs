@@ -184,6 +184,15 @@ public sealed class GameManager : SceneKeeper<GameManager>
         CheckRateUS();
     }
 
+    /// <summary>Takes the active level down at once and forgets it; the next <see cref="LoadLevel"/> builds one again.</summary>
+    public void UnloadLevel()
+    {
+        CancelPendingOutcome();
+        if (_levelActive?.SceneObject is { } old && old.IsAlive())
+            SceneObject.DestroyImmediate(old);
+        _levelActive = null;
+    }
+
     /// <summary>
     /// Whether <paramref name="crowd"/> is the run's own crowd, so the one that one-shot triggers and the cannon are for;
     /// with no live player crowd (look-check scenes), any crowd is.

@@ -124,6 +124,43 @@ public sealed class LifecycleTests : EngineTestBase
         Assert.True(victim == null);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_child_destroyed_from_its_parents_OnDestroy_still_hears_OnDisable_and_OnDestroy(bool immediate)
+    {
+        // A tile that also destroys its own panel when it goes: the panel, already going with it, must still be
+        // disabled (a canvas unregisters there), or it stays in the engine's lists with the whole level behind it.
+        var tile = new SceneObject("Tile");
+        var panel = new SceneObject("Panel");
+        panel.Transform.SetParent(tile.Transform, false);
+        panel.AddComponentInstance(new Recorder { Log = _log });
+        tile.AddComponentInstance(new DestroysOnDestroy { Other = panel });
+        Frames(2);
+        _log.Clear();
+
+        if (immediate)
+            SceneObject.DestroyImmediate(tile);
+        else
+        {
+            SceneObject.Destroy(tile);
+            Frames(1);
+        }
+
+        Assert.Equal(["Panel:OnDisable", "Panel:OnDestroy"], _log);
+    }
+
+    private sealed class DestroysOnDestroy : SceneComponent
+    {
+        public SceneObject? Other { get; set; }
+
+        protected internal override void OnDestroy()
+        {
+            if (Other.IsAlive())
+                SceneObject.Destroy(Other);
+        }
+    }
+
     [Fact]
     public void Destroy_WaitsForEndOfFrame_DestroyImmediateDoesNot()
     {

@@ -50,6 +50,33 @@ public sealed class ReleaseTests : PhysicsTestBase
         Assert.All(crowd.Take(40), b => Assert.InRange(b.Transform.Position.Y, 0.25f, 0.35f));
     }
 
+    [Fact]
+    public void A_big_level_taken_down_is_not_kept_alive_by_the_broad_phase_s_unused_slots()
+    {
+        Floor();
+        var level = BuildBigLevel(300);
+        Seconds(0.5f);
+        DestroyLevel(level);
+        Steps(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(level.IsAlive, "the level's root is still reachable after it was destroyed");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference BuildBigLevel(int parts)
+    {
+        var root = new SceneObject("Level");
+        for (var i = 0; i < parts; i++)
+        {
+            var wall = Box("Wall" + i, new Vector3(i % 20 - 10f, 0.5f, i / 20 * 2f), new Vector3(0.5f, 1f, 0.5f));
+            wall.Transform.SetParent(root.Transform, true);
+        }
+        Ball("Ball", new Vector3(0f, 3f, 0f), parent: root.Transform);
+        return new WeakReference(root);
+    }
+
     // A level root with a ball under it that lands on the floor and listens to its collisions.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference BuildLevel()

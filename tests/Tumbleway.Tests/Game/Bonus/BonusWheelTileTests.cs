@@ -34,6 +34,37 @@ public sealed class BonusWheelTileTests : BonusWheelTestBase
         Assert.Same(crowd, trigger.EnteredCrowd);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_wheel_tile_going_with_its_level_leaves_no_canvas_behind(bool immediate, bool opened)
+    {
+        var entry = Settings.AllObstacles.Single(o => o.Name == "BonusWheel");
+        var level = new SceneObject("Level");
+        var tile = Templates.Get(Settings.TilePrefix + TrackTemplates.Obstacle + entry.Name).Instantiate(level.Transform);
+        Frames(2);
+        if (opened)
+        {
+            var crowd = Player(20);
+            tile.GetComponentInChildren<TriggerBonusGate>()!.OnTriggerEnter(crowd.AddMember(PlayerLayer));
+            Frames(30);
+        }
+        var canvases = tile.GetComponentsInChildren<Canvas>(includeInactive: true);
+        Assert.NotEmpty(canvases);
+
+        if (immediate)
+            SceneObject.DestroyImmediate(level);
+        else
+        {
+            SceneObject.Destroy(level);
+            Frames(1);
+        }
+
+        Assert.All(canvases, c => Assert.DoesNotContain(c, Runtime.Ui.Canvases));
+    }
+
     [Fact]
     public void The_track_lays_the_wheel_from_its_obstacle_entry_with_the_entry_s_pool_data()
     {

@@ -53,6 +53,26 @@ public sealed class GameSceneTests : RunTestBase
     }
 
     [Fact]
+    public void Unloading_takes_the_level_down_at_once_and_the_next_load_builds_a_playable_one_behind_the_start_panel()
+    {
+        Boot();
+        var first = (Level)GameManager.LevelActive!;
+
+        GameManager.Instance!.UnloadLevel();
+
+        Assert.False(first.IsAlive());
+        Assert.Null(GameManager.LevelActive);
+        GameManager.Instance.LoadLevel();
+        Frames(3);
+        var second = Assert.IsType<Level>(GameManager.LevelActive);
+        Assert.NotSame(first, second);
+        Assert.Same(second.GetComponent<LevelGenerator>()!.PlayerCrowd, GameManager.CrowdPlayer);
+        Assert.Equal((int)TypePanelID.START, UI.Instance!.CurrentPanelId);
+        TapTopButton();
+        Assert.Equal(1, Bus.Count(GameEventType.TAP_TO_PLAY));
+    }
+
+    [Fact]
     public void A_run_goes_from_the_first_tap_down_the_road_to_the_win_and_on_to_a_new_level()
     {
         Boot();
