@@ -25,8 +25,11 @@ public sealed class Routine
         Frames.Push(body);
     }
 
-    /// <summary>The component that started it; null for engine-owned routines.</summary>
-    public SceneComponent? Owner { get; }
+    /// <summary>The component that started it; null for engine-owned routines, and once stopped (a stopped routine
+    /// waiting in a queue for its next pass must not keep a destroyed owner, and its level, alive).</summary>
+    public SceneComponent? Owner { get; private set; }
+
+    internal void ReleaseOwner() => Owner = null;
 
     public bool IsRunning { get; internal set; } = true;
 

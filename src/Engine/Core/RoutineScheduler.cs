@@ -47,6 +47,7 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             if (list.Count == 0)
                 _byOwner.Remove(routine.Owner);
         }
+        routine.ReleaseOwner();
     }
 
     public void StopAllOwnedBy(SceneComponent owner)
@@ -114,8 +115,9 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             }
             catch (Exception ex)
             {
+                var owner = r.Owner;
                 Stop(r);
-                runtime.ReportException(ex, r.Owner);
+                runtime.ReportException(ex, owner);
                 return;
             }
             if (!r.IsRunning)

@@ -188,6 +188,9 @@ public sealed class CameraManager : SceneComponent
         _lateUpdate = mode;
     }
 
+    /// <summary>Stops following: the level the target stood in is going.</summary>
+    public void ReleaseTarget() => _target = null;
+
     private bool TargetAlive => _target is not null && !_target.SceneObject.IsDestroyed;
 
     private bool SmoothDampStep()

@@ -191,6 +191,7 @@ public sealed class GameManager : SceneKeeper<GameManager>
         if (_levelActive?.SceneObject is { } old && old.IsAlive())
             SceneObject.DestroyImmediate(old);
         _levelActive = null;
+        CamManager?.ReleaseTarget();
     }
 
     /// <summary>

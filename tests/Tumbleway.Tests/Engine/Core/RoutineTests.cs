@@ -30,6 +30,16 @@ public sealed class RoutineTests : EngineTestBase
         return done ? frames * Frame : float.PositiveInfinity;
     }
 
+    [Fact]
+    public void A_routine_stopped_with_its_destroyed_owner_no_longer_holds_the_owner()
+    {
+        var routine = _host.StartRoutine(WaitThen(new WaitForSeconds(10f), () => { }))!;
+        Assert.Same(_host, routine.Owner);
+        SceneObject.DestroyImmediate(_host.SceneObject);
+        Assert.False(routine.IsRunning);
+        Assert.Null(routine.Owner);
+    }
+
     [Theory]
     [InlineData(1f, 1f, 1f)]
     [InlineData(0.5f, 1f, 2f)]

@@ -62,6 +62,7 @@ public sealed class GameSceneTests : RunTestBase
 
         Assert.False(first.IsAlive());
         Assert.Null(GameManager.LevelActive);
+        Assert.Null(GameManager.Instance!.CamManager!.Target);
         GameManager.Instance.LoadLevel();
         Frames(3);
         var second = Assert.IsType<Level>(GameManager.LevelActive);
