@@ -7,8 +7,8 @@ namespace Tumbleway.Desktop;
 /// <summary>
 /// "--headless --autoplay --levels N": the bot plays N levels as fast as the machine allows, then one summary:
 /// levels, wins, losses, coins, errors and exceptions logged, managed memory at the start, every
-/// <c>--memory-every</c> levels (default 30) and at the end (each read with the next level just built), and levels
-/// per second. Exit code 1 when anything was
+/// <c>--memory-every</c> levels (default 30, each read once the next level stands) and at the end, also with the
+/// last level taken down, and levels per second. Exit code 1 when anything was
 /// logged as an error, an exception was thrown, or the run stalled.
 /// </summary>
 internal static class HeadlessLevelRun
@@ -63,11 +63,10 @@ internal static class HeadlessLevelRun
         {
             runtime.Step(dt);
             frames++;
-            // Read while the next level waits on its start screen, the one moment the flow is at rest.
-            if (AutoplayStats.LevelsEnded >= nextReport && AutoplayStats.LevelsStarted > AutoplayStats.LevelsEnded && nextReport < levels
-                && Modules.UI.UI.Instance?.CurrentPanelId == (int)TypePanelID.START)
+            // Read once the next level stands: the one just played is gone by then.
+            if (AutoplayStats.LevelsEnded >= nextReport && AutoplayStats.LevelsStarted > AutoplayStats.LevelsEnded && nextReport < levels)
             {
-                Console.WriteLine($"levels: after {nextReport}, {RetainedReading(runtime, rebuild: true)}, {AutoplayStats.Wins} won");
+                Console.WriteLine($"levels: after {nextReport}, managed memory {ManagedMegabytes():0.0} MB with the next level standing, {SceneObjects(runtime)} scene objects, {AutoplayStats.Wins} won");
                 nextReport += memoryEvery;
             }
             if (AutoplayStats.LevelsEnded != lastEnded)
@@ -83,7 +82,7 @@ internal static class HeadlessLevelRun
         }
         clock.Stop();
         var memoryStanding = ManagedMegabytes();
-        var retainedEnd = RetainedReading(runtime, rebuild: false);
+        var retainedEnd = RetainedReading(runtime);
         var played = AutoplayStats.LevelsEnded;
         Console.WriteLine($"levels: played {played}, won {AutoplayStats.Wins}, lost {AutoplayStats.Losses}");
         Console.WriteLine($"levels: coins {AutoplayStats.Coins} (earned {AutoplayStats.Coins - coinsStart})");
@@ -103,21 +102,18 @@ internal static class HeadlessLevelRun
     }
 
     /// <summary>
-    /// Managed memory with no level standing: the level on screen is taken down for the reading (and built again when
-    /// the run goes on), so readings far apart compare what the session retains, not which level happened to stand.
-    /// A late level is longer and busier than an early one by design; with it standing, readings differed by its size.
+    /// Managed memory with no level standing: the last level is taken down for the reading, so runs of different
+    /// lengths compare what the session retains, not which level happened to stand (a late level is longer and
+    /// busier than an early one by design; with it standing, readings differed by its size).
     /// </summary>
-    private static string RetainedReading(EngineRuntime runtime, bool rebuild)
+    private static string RetainedReading(EngineRuntime runtime)
     {
         TakeLevelDown(runtime);
-        var reading = $"managed memory {ManagedMegabytes():0.0} MB with no level standing, {SceneObjects(runtime)} scene objects";
-        if (rebuild)
-            GameManager.Instance?.LoadLevel();
-        return reading;
+        return $"managed memory {ManagedMegabytes():0.0} MB with no level standing, {SceneObjects(runtime)} scene objects";
     }
 
-    // At once, with no frame in between: the bot must not act on a screen whose level is missing. A method of its
-    // own, so no reference to the level is left on the reader's stack to keep it alive through the reading.
+    // At once, with no frame in between. A method of its own, so no reference to the level is left on the reader's
+    // stack to keep it alive through the reading.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void TakeLevelDown(EngineRuntime runtime)
     {
