@@ -89,6 +89,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Part of the world's trim: the event queues shrink back with the pairs they carried.</summary>
+    private void TrimDispatchBuffers()
+    {
+        if (_dispatchingQueue)
+            return;
+        _pending.Capacity = _pending.Count;
+        _dispatching.Capacity = _dispatching.Count;
+        _endedPool.Clear();
+    }
+
     private void EndPairsNow(Collider c)
     {
         // A kill burst ends pairs for every dying human; the exits delivered here may end more pairs in turn, so each

@@ -192,6 +192,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _triggerNext.TrimExcess();
         _byShape.TrimExcess();
         _snapshots.Capacity = _snapshots.Count;
+        TrimDispatchBuffers();
         _bodies.Capacity = _bodies.Count;
         _colliders.Capacity = count;
     }

@@ -41,11 +41,10 @@ public sealed class BoundsControllerChecker : SceneComponent
     {
         if (_crowd.IsAlive())
             _crowd.OnChangeCountHumans -= _runUpdateBounds;
-        // The bounds die with their crowd: held in the statics, its humans kept the whole level alive.
-        if (left is { } l && (ReferenceEquals(l.Crowd, _crowd) || !l.IsAlive()))
-            left = null;
-        if (right is { } r && (ReferenceEquals(r.Crowd, _crowd) || !r.IsAlive()))
-            right = null;
+        // The bounds die with the run's crowd (the one crowd that scans them): held in the statics, its humans kept
+        // the whole level alive. Torn down with its level, a human may no longer name its crowd, so no test on it.
+        left = null;
+        right = null;
         _crowd = null;
     }
 
