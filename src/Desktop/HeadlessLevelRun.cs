@@ -81,6 +81,15 @@ internal static class HeadlessLevelRun
             }
         }
         clock.Stop();
+        // What stood when the run stalled, told before the reading below takes the level down.
+        string? stallLine = null;
+        if (stalled)
+        {
+            var crowd = GameManager.CrowdPlayer;
+            stallLine = $"levels: stalled: no level ended for {StallSeconds:0} s of game time (panel {Modules.UI.UI.Instance?.CurrentPanelId}, "
+                + $"player crowd {crowd?.CountHuman.ToString(CultureInfo.InvariantCulture) ?? "none"} at z {crowd?.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture) ?? "-"}, "
+                + $"cannon {string.Join(",", SceneObject.FindObjectsOfType<LaunchCanone>().Select(c => c.State + "/" + c.CountProjectile))})";
+        }
         var memoryStanding = ManagedMegabytes();
         var retainedEnd = RetainedReading(runtime);
         var played = AutoplayStats.LevelsEnded;
@@ -91,13 +100,8 @@ internal static class HeadlessLevelRun
         Console.WriteLine($"levels: {played / Math.Max(clock.Elapsed.TotalSeconds, 1e-6):0.00} levels/s ({clock.Elapsed.TotalSeconds:0.0} s wall, {frames * dt / Math.Max(played, 1):0.0} s of game time a level)");
         foreach (var line in errors.FirstErrors)
             Console.WriteLine("levels: first errors: " + line);
-        if (stalled)
-        {
-            var crowd = GameManager.CrowdPlayer;
-            Console.WriteLine($"levels: stalled: no level ended for {StallSeconds:0} s of game time (panel {Modules.UI.UI.Instance?.CurrentPanelId}, "
-                + $"player crowd {crowd?.CountHuman.ToString(CultureInfo.InvariantCulture) ?? "none"} at z {crowd?.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture) ?? "-"}, "
-                + $"cannon {string.Join(",", SceneObject.FindObjectsOfType<LaunchCanone>().Select(c => c.State + "/" + c.CountProjectile))})");
-        }
+        if (stallLine is not null)
+            Console.WriteLine(stallLine);
         return stalled || errors.Errors > 0 || runtime.ExceptionCount > 0 ? 1 : 0;
     }
 
