@@ -17,13 +17,10 @@ public sealed class EndCanon : BaseTile
     public const float SPEED_CENTERING_CROWD = 0.1f;
     public const float MULTIPLY_FINISH_SPEED = 2.0f;
 
-    private readonly Action<object?> _onCannonCharged;
     private Crowd? _crowd;
     private Controller? _controller;
     private int _playerLayer = -1;
-    private bool _cannonCharged;
-
-    public EndCanon() => _onCannonCharged = _ => _cannonCharged = true;
+    private Routine? _speedUp;
 
     public Collider? Coll { get; set; }
 
@@ -49,10 +46,6 @@ public sealed class EndCanon : BaseTile
         Saves.CoinComplete.Value = 0f;
         GameManager.WinType = TypeWin.STAIRS;
     }
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.ON_CANON_CHARGE, _onCannonCharged);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.ON_CANON_CHARGE, _onCannonCharged);
 
     protected override void Start()
     {
@@ -90,9 +83,19 @@ public sealed class EndCanon : BaseTile
         coll.Enabled = false;
         StartRoutine(DelayCam());
         StartRoutine(CenteringCrowd());
-        StartRoutine(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
+        _speedUp = StartRoutine(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
         EventManager.EmitEvent(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, Transform);
         EventManager.EmitEvent(GameEventType.ON_FINISH_CANON, null);
+    }
+
+    /// <summary>
+    /// Ends the speed-up at once: the cannon has stopped the crowd's node (a small crowd is inside within the second
+    /// the speed-up takes), and it must stay stopped.
+    /// </summary>
+    public void StopSpeedUp()
+    {
+        StopRoutine(_speedUp);
+        _speedUp = null;
     }
 
     private IEnumerator DelayCam()
@@ -120,8 +123,7 @@ public sealed class EndCanon : BaseTile
         var target = start * multiply;
         for (var t = 1f; t > 0f; t -= Time.FixedDeltaTime)
         {
-            // A small crowd is inside within the second: the cannon has stopped its node, and it must stay stopped.
-            if (!_controller.IsAlive() || _cannonCharged)
+            if (!_controller.IsAlive())
                 yield break;
             _controller.NewSpeedZ(target + (start - target) * t);
             yield return WaitForFixedUpdate.Instance;

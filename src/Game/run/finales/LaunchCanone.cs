@@ -150,6 +150,7 @@ public sealed class LaunchCanone : SceneComponent
         Saves.CastleCount.Value += 1;
         EventManager.EmitEvent(GameEventType.ON_CANON_CHARGE, null);
         StateStart();
+        _finale?.StopSpeedUp();
         crowd.SceneObject.GetComponent<Controller>()?.NewSpeedZ(0f);
     }
 
@@ -163,13 +164,14 @@ public sealed class LaunchCanone : SceneComponent
 
     private void SwallowHumansPastMouth()
     {
-        if (_finale?.EnteredCrowd is not { } crowd || !crowd.IsAlive() || !GameManager.IsRunCrowd(crowd))
+        // The finale tile takes only the run's crowd. Backwards and bounded: a load's listeners may change the list.
+        if (_finale?.EnteredCrowd is not { } crowd || !crowd.IsAlive())
             return;
         var mouth = MouthZ;
         var humans = crowd.Humans;
         for (var i = humans.Count - 1; i >= 0 && !_loaded; i--)
         {
-            if (i < humans.Count && humans[i] is { } human && human.IsAlive() && !human.MarkForDestroy && human.Transform.Position.Z > mouth)
+            if (i < humans.Count && humans[i] is { } human && human.IsAlive() && human.Transform.Position.Z > mouth)
                 LoadHuman(human);
         }
     }
