@@ -11,7 +11,7 @@ namespace Tumbleway.Tests.Game.Finales;
 /// <summary>The block tower: its progress reports, its single "WIN", and its "BlockTower" save file.</summary>
 public sealed class BlockTowerTests : FinaleTestBase
 {
-    private const string Fixture = "/work/shared/fixtures/saves/BlockTower.dat";
+    private static string Fixture => Mirror.SaveFixtures.PathOf("BlockTower.dat");
 
     private string SavePath => Path.Combine(DataPaths.PersistentDataPath, BlockTowerInfoSerialized.SaveName + ".dat");
 
