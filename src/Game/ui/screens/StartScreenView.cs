@@ -40,6 +40,7 @@ public static class StartScreenView
         pulse.Speed = s.PulseSpeed;
         pulse.Amount = s.PulseAmount;
 
+        UpgradeCardsView.Build(ui, StoreScreenSettings.Load());
         BuildLocationSlot(ui, s);
         return root.SceneObject;
     }
