@@ -117,7 +117,7 @@ public sealed class StoreController : SceneComponent
     private void PlaceCell(RectTransform cell, int index)
     {
         var columns = Math.Max(1, Columns);
-        var rows = (int)MathF.Ceiling(9f / columns);
+        var rows = Math.Max(1, (int)MathF.Ceiling(StorePageSettings.StorePages.Max(p => p.ItemAssets.Count) / (float)columns));
         var col = index % columns;
         var row = index / columns;
         var gridWidth = columns * CellSize.X + (columns - 1) * Spacing.X;

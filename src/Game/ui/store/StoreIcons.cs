@@ -90,3 +90,26 @@ public static class StoreIcons
     private static Image Part(Image parent, string name, Color color, float w, float h, float top, float radius)
         => Part(parent.RectTransform, name, color, w, h, top, radius, 0);
 }
+
+/// <summary>A small video-camera mark for the buttons and badges that ask for a rewarded video.</summary>
+public static class VideoMark
+{
+    public static RectTransform Create(RectTransform parent, float size, Color color)
+    {
+        var root = parent.CreateChild("VideoMark");
+        root.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size * 0.7f));
+        var body = root.CreateChild("Body");
+        body.Place(new Vector2(0f, 0.5f), new Vector2(size * 0.68f, size * 0.56f));
+        var bodyImage = body.SceneObject.AddComponent<Image>();
+        bodyImage.Color = color;
+        bodyImage.CornerRadius = size * 0.12f;
+        bodyImage.RaycastTarget = false;
+        var lens = root.CreateChild("Lens");
+        lens.Place(new Vector2(1f, 0.5f), new Vector2(size * 0.26f, size * 0.4f));
+        var lensImage = lens.SceneObject.AddComponent<Image>();
+        lensImage.Color = color;
+        lensImage.CornerRadius = size * 0.06f;
+        lensImage.RaycastTarget = false;
+        return root;
+    }
+}

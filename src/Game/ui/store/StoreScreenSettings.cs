@@ -21,19 +21,21 @@ public sealed class StoreScreenSettings
     public Vector2 CloseSize = new(120f, 120f);
     public Vector2 CloseMargin = new(40f, 180f);
 
-    public Vector2 StageSize = new(960f, 440f);
-    public float StageTop = 330f;
+    public Vector2 StageSize = new(960f, 400f);
+    public float StageTop = 300f;
     public Color StageColor = new(1f, 1f, 1f, 0.14f);
-    public float PreviewSize = 400f;
+    public float PreviewSize = 360f;
 
     public Vector2 TabSize = new(300f, 120f);
     public string SkinsTabTerm = "STORE_TAB_SKINS";
     public string ColorsTabTerm = "STORE_TAB_COLORS";
 
-    public float GridTop = 800f;
-    public Vector2 CellSize = new(280f, 280f);
+    public float GridTop = 720f;
+    public Vector2 CellSize = new(260f, 260f);
     public Vector2 CellSpacing = new(24f, 24f);
     public int Columns = 3;
+    public Vector2 ColorCellSize = new(210f, 210f);
+    public int ColorColumns = 4;
     public Color CellFace = new(1f, 1f, 1f);
     public Color CellRim = new(0.72f, 0.78f, 0.88f);
     public Color SelectFrame = new(0.36f, 0.82f, 0.36f);
@@ -42,7 +44,6 @@ public sealed class StoreScreenSettings
     public Color Sparkle = new(1f, 0.95f, 0.5f);
     public Color PricePill = new(0.1f, 0.16f, 0.29f, 0.9f);
     public Color VideoPill = new(0.55f, 0.3f, 0.85f, 0.95f);
-    public string VideoGlyph = "▶";
 
     public float DotsGap = 28f;
     public float DotSize = 26f;
@@ -56,7 +57,7 @@ public sealed class StoreScreenSettings
     public float TriggerAcceleration = 1f;
 
     public Vector2 BottomButtonSize = new(460f, 150f);
-    public float BottomButtonsBottom = 60f;
+    public float BottomButtonsBottom = 50f;
     public string OpenRandomTerm = "STORE_OPEN_RANDOM";
     public Color InactiveColor = new(0.54f, 0.54f, 0.54f);
     public int AddCurrencyAmount = 150;
@@ -71,9 +72,9 @@ public sealed class StoreScreenSettings
     public string StoreButtonTerm = "STORE_BUTTON";
     public Color BadgeColor = new(0.95f, 0.27f, 0.3f);
     public float BadgeSize = 56f;
-    public Vector2 CardSize = new(300f, 330f);
-    public float CardsGap = 40f;
-    public float CardsBottom = 470f;
+    public Vector2 CardSize = new(270f, 260f);
+    public float CardsGap = 500f;
+    public float CardsBottom = 50f;
     public string UnitsTerm = "UPGRADE_UNITS";
     public string IncomeTerm = "UPGRADE_INCOME";
     public string LevelTerm = "UPGRADE_LEVEL";

@@ -102,10 +102,13 @@ public static class StoreScreenView
 
     private static (StoreController Controller, StoreScrollSnap Snap) BuildGrid(RectTransform ui, StoreScreenSettings s, StorePageSettings set, bool colors)
     {
-        var rows = (int)MathF.Ceiling(9f / Math.Max(1, s.Columns));
+        var columns = Math.Max(1, colors ? s.ColorColumns : s.Columns);
+        var cellSize = colors ? s.ColorCellSize : s.CellSize;
+        var most = set.StorePages.Count == 0 ? 1 : Math.Max(1, set.StorePages.Max(p => p.ItemAssets.Count));
+        var rows = (int)MathF.Ceiling(most / (float)columns);
         var page = new Vector2(
-            s.Columns * s.CellSize.X + (s.Columns - 1) * s.CellSpacing.X + 2f * s.CellSpacing.X,
-            rows * s.CellSize.Y + (rows - 1) * s.CellSpacing.Y + 2f * s.CellSpacing.Y);
+            columns * cellSize.X + (columns - 1) * s.CellSpacing.X + 2f * s.CellSpacing.X,
+            rows * cellSize.Y + (rows - 1) * s.CellSpacing.Y + 2f * s.CellSpacing.Y);
 
         var view = ui.CreateChild("Pages");
         view.Place(Top, page, new Vector2(0f, s.GridTop));
@@ -146,10 +149,10 @@ public static class StoreScreenView
         controller.Content = content;
         controller.StoreScrollSnap = snap;
         controller.PageSize = page;
-        controller.CellSize = s.CellSize;
+        controller.CellSize = cellSize;
         controller.Spacing = s.CellSpacing;
-        controller.Columns = s.Columns;
-        controller.StoreItemComponent = parent => Cell(parent, s, colors);
+        controller.Columns = columns;
+        controller.StoreItemComponent = parent => Cell(parent, s, cellSize, colors);
 
         var dots = ui.CreateChild("Dots");
         dots.Place(Top, new Vector2(s.OnePageBackgroundPanelSize, s.DotSize * 1.8f), new Vector2(0f, s.GridTop + page.Y + s.DotsGap));
@@ -230,8 +233,8 @@ public static class StoreScreenView
         var add = Widgets.PillButton(ui, "", s.BottomButtonSize, ButtonTone.Orange, "AddCoins");
         add.RectTransform.Place(Bottom, s.BottomButtonSize, new Vector2(x, y));
         var addFace = add.RectTransform.Transform.Find("Face")!.SceneObject.GetComponent<RectTransform>()!;
-        var video = Widgets.Label(addFace, s.VideoGlyph, theme.Metrics.ButtonFontSize * 0.8f, Color.White, outline: theme.Metrics.TextOutlineWidth, name: "Video");
-        video.RectTransform.Stretch(20f, 0f, s.BottomButtonSize.X * 0.7f, 0f);
+        var video = VideoMark.Create(addFace, s.BottomButtonSize.Y * 0.45f, Color.White);
+        video.Place(new Vector2(0f, 0.5f), video.SizeDelta, new Vector2(40f, 0f));
         var addCoin = CurrencyIcons.Coin(addFace, s.BottomButtonSize.Y * 0.42f);
         addCoin.Place(new Vector2(0.5f, 0.5f), new Vector2(s.BottomButtonSize.Y * 0.42f), new Vector2(-40f, 0f));
         var amount = Widgets.Label(addFace, "", theme.Metrics.ButtonFontSize * 0.8f, Color.White, outline: theme.Metrics.TextOutlineWidth, name: "Amount");
@@ -291,7 +294,7 @@ public static class StoreScreenView
         adsImage.Color = s.VideoPill;
         adsImage.CornerRadius = s.BadgeSize * 0.65f;
         adsImage.RaycastTarget = false;
-        Widgets.Label(ads, s.VideoGlyph, s.BadgeSize * 0.7f, Color.White);
+        VideoMark.Create(ads, s.BadgeSize * 0.8f, Color.White);
         ads.SceneObject.SetActive(false);
 
         var spin = holder.SceneObject.AddComponent<ButtonRandomSkinColor>();
@@ -301,11 +304,11 @@ public static class StoreScreenView
     }
 
     /// <summary>One cell: the card, the selection frame behind it, the icon, the lock looks, the highlight and the sparkle.</summary>
-    private static StoreCell Cell(RectTransform parent, StoreScreenSettings s, bool colors)
+    private static StoreCell Cell(RectTransform parent, StoreScreenSettings s, Vector2 size, bool colors)
     {
         var theme = UiTheme.Current;
         var root = parent.CreateChild("Cell");
-        root.Place(Centre, s.CellSize);
+        root.Place(Centre, size);
         var select = root.CreateChild("Select");
         select.Stretch(-12f, -12f, -12f, -12f);
         var selectImage = select.SceneObject.AddComponent<Image>();
@@ -322,7 +325,7 @@ public static class StoreScreenView
         faceImage.CornerRadius = 36f;
         faceImage.RaycastTarget = false;
         var icon = face.CreateChild("ItemImage");
-        icon.Place(Centre, new Vector2(s.CellSize.X * 0.8f), new Vector2(0f, -s.CellSize.Y * 0.04f));
+        icon.Place(Centre, new Vector2(size.X * 0.8f), new Vector2(0f, -size.Y * 0.04f));
 
         var highlight = root.CreateChild("HighLight");
         highlight.Stretch(-6f, -6f, -6f, -6f);
@@ -331,12 +334,27 @@ public static class StoreScreenView
         highlightImage.CornerRadius = 40f;
         highlightImage.RaycastTarget = false;
 
-        var locked = LockLook(root, s, "Locked", s.PricePill, out var priceText, withCoin: true);
-        var video = LockLook(root, s, "LockedVideo", s.VideoPill, out var videoText, withCoin: false);
+        var locked = LockLook(root, s, size, "Locked", s.PricePill, out var priceText, withCoin: true);
+        var video = LockLook(root, s, size, "LockedVideo", s.VideoPill, out var videoText, withCoin: false);
 
         var sparkle = root.CreateChild("UnlockEffect");
         sparkle.Place(new Vector2(1f, 0f), new Vector2(90f), new Vector2(-10f, 10f));
-        Widgets.Label(sparkle, "✦", 84f, s.Sparkle, outline: theme.Metrics.TextOutlineWidth);
+        foreach (var angle in new[] { 0f, 45f })
+        {
+            var ray = sparkle.CreateChild("Ray");
+            ray.Place(Centre, new Vector2(24f, 90f));
+            ray.Rotation = angle;
+            var rayImage = ray.SceneObject.AddComponent<Image>();
+            rayImage.Color = s.Sparkle;
+            rayImage.CornerRadius = 12f;
+            rayImage.RaycastTarget = false;
+            var cross = ray.CreateChild("Cross");
+            cross.Place(Centre, new Vector2(90f, 24f));
+            var crossImage = cross.SceneObject.AddComponent<Image>();
+            crossImage.Color = s.Sparkle;
+            crossImage.CornerRadius = 12f;
+            crossImage.RaycastTarget = false;
+        }
         sparkle.SceneObject.SetActive(false);
 
         var button = root.SceneObject.AddComponent<Button>();
@@ -345,7 +363,7 @@ public static class StoreScreenView
         root.SceneObject.AddComponent<Tumbleway.Sound.ButtonSound>();
         StoreCell cell = colors ? root.SceneObject.AddComponent<StoreItemMaterialComponent>() : root.SceneObject.AddComponent<StoreItemPlayerComponent>();
         cell.ItemImage = icon;
-        cell.IconSize = s.CellSize.X * 0.8f;
+        cell.IconSize = size.X * 0.8f;
         cell.ItemSelect = select;
         cell.ItemLocked = locked;
         cell.ItemLockedVideo = video;
@@ -356,7 +374,7 @@ public static class StoreScreenView
         return cell;
     }
 
-    private static RectTransform LockLook(RectTransform root, StoreScreenSettings s, string name, Color pill, out Text text, bool withCoin)
+    private static RectTransform LockLook(RectTransform root, StoreScreenSettings s, Vector2 size, string name, Color pill, out Text text, bool withCoin)
     {
         var theme = UiTheme.Current;
         var look = root.CreateChild(name);
@@ -366,7 +384,7 @@ public static class StoreScreenView
         veil.CornerRadius = 36f;
         veil.RaycastTarget = false;
         var bar = look.CreateChild("Pill");
-        bar.Place(Bottom, new Vector2(s.CellSize.X * 0.8f, 64f), new Vector2(0f, -14f));
+        bar.Place(Bottom, new Vector2(size.X * 0.8f, 64f), new Vector2(0f, -14f));
         var barImage = bar.SceneObject.AddComponent<Image>();
         barImage.Color = pill;
         barImage.CornerRadius = 32f;
@@ -378,8 +396,8 @@ public static class StoreScreenView
         }
         else
         {
-            var glyph = Widgets.Label(bar, s.VideoGlyph, 40f, Color.White, name: "Glyph");
-            glyph.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(14f, 0f));
+            var mark = VideoMark.Create(bar, 48f, Color.White);
+            mark.Place(new Vector2(0f, 0.5f), mark.SizeDelta, new Vector2(16f, 0f));
         }
         text = Widgets.Label(bar, "", 42f, Color.White, outline: theme.Metrics.TextOutlineWidth, name: "Value");
         text.RectTransform.Stretch(66f, 0f, 16f, 0f);

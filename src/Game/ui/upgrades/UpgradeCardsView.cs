@@ -74,15 +74,15 @@ public static class UpgradeCardsView
         var upgrade = card.SceneObject.AddComponent<T>();
 
         var title = card.CreateChild("Title");
-        title.Place(Top, new Vector2(s.CardSize.X - 20f, 60f), new Vector2(0f, 14f));
+        title.Place(Top, new Vector2(s.CardSize.X - 20f, 50f), new Vector2(0f, 10f));
         var titleText = Widgets.Label(title, GameManager.GetLangueText(term), theme.Metrics.BodyFontSize, theme.Colors.Text);
         titleText.BestFit = true;
         titleText.MaxSize = theme.Metrics.BodyFontSize;
         titleText.MinSize = theme.Metrics.BodyFontSize * 0.5f;
 
-        var iconSize = s.CardSize.Y * 0.34f;
+        var iconSize = s.CardSize.Y * 0.3f;
         var icon = card.CreateChild("Icon");
-        icon.Place(Top, new Vector2(iconSize), new Vector2(0f, 76f));
+        icon.Place(Top, new Vector2(iconSize), new Vector2(0f, 58f));
         if (income)
         {
             for (var i = 0; i < 3; i++)
@@ -102,7 +102,7 @@ public static class UpgradeCardsView
         }
 
         var level = card.CreateChild("Level");
-        level.Place(Top, new Vector2(s.CardSize.X, 44f), new Vector2(0f, 80f + iconSize));
+        level.Place(Top, new Vector2(s.CardSize.X, 38f), new Vector2(0f, 60f + iconSize));
         var caption = Widgets.Label(level, GameManager.GetLangueText(s.LevelTerm), theme.Metrics.BodyFontSize * 0.7f, theme.Colors.PanelRim, name: "Caption");
         caption.RectTransform.Stretch(0f, 0f, s.CardSize.X * 0.4f, 0f);
         caption.Alignment = TextAlignment.MiddleRight;
@@ -111,7 +111,7 @@ public static class UpgradeCardsView
         levelText.Alignment = TextAlignment.MiddleLeft;
         upgrade.NumLevel.Add(levelText);
 
-        var pillSize = new Vector2(s.CardSize.X - 36f, 78f);
+        var pillSize = new Vector2(s.CardSize.X - 32f, 70f);
         var normal = PricePill(card, pillSize, theme.Colors.Button(ButtonTone.Green).Face, "Normal", out var normalCost);
         var disable = PricePill(card, pillSize, theme.Colors.Button(ButtonTone.Grey).Face, "Disable", out var disableCost);
         upgrade.StateNormal.Add(normal);
@@ -119,8 +119,12 @@ public static class UpgradeCardsView
         upgrade.Cost.Add(normalCost);
         upgrade.Cost.Add(disableCost);
 
-        var ads = Widgets.PillButton(card, s.VideoGlyph + " " + GameManager.GetLangueText(s.FreeTerm), pillSize, ButtonTone.Orange, "UpgradeAds");
-        ads.RectTransform.Place(Bottom, pillSize, new Vector2(0f, -24f));
+        var ads = Widgets.PillButton(card, GameManager.GetLangueText(s.FreeTerm), pillSize, ButtonTone.Orange, "UpgradeAds");
+        ads.RectTransform.Place(Bottom, pillSize, new Vector2(0f, -16f));
+        var adsFace = ads.RectTransform.Transform.Find("Face")!.SceneObject.GetComponent<RectTransform>()!;
+        adsFace.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!.Stretch(pillSize.Y * 0.9f, 0f, 12f, 0f);
+        var mark = VideoMark.Create(adsFace, pillSize.Y * 0.5f, Color.White);
+        mark.Place(new Vector2(0f, 0.5f), mark.SizeDelta, new Vector2(18f, 0f));
         ads.SceneObject.AddComponent<AdsButton>().IButtonSceneObject = card.SceneObject;
         upgrade.StateAds.Add(ads.SceneObject);
         ads.SceneObject.SetActive(false);
@@ -132,7 +136,7 @@ public static class UpgradeCardsView
     {
         var theme = UiTheme.Current;
         var pill = card.CreateChild(name);
-        pill.Place(Bottom, size, new Vector2(0f, -24f));
+        pill.Place(Bottom, size, new Vector2(0f, -16f));
         var image = pill.SceneObject.AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = size.Y / 2f;
