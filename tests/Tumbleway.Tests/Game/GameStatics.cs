@@ -67,5 +67,10 @@ public static class GameStatics
         global::Tumbleway.LevelGenerator.ResetForTests();
         global::Tumbleway.ConfigObstacles.ResetForTests();
         global::Tumbleway.Level.ResetForTests();
+        global::Tumbleway.StoreCatalogue.ResetForTests();
+        global::Tumbleway.StoreEvents.ResetForTests();
+        global::Tumbleway.Store.ResetForTests();
+        global::Tumbleway.HumanSkinColor.ResetForTests();
+        global::Tumbleway.VersionController.ResetForTests();
     }
 }

@@ -90,6 +90,8 @@ public sealed class VersionController : SceneComponent
     /// <summary>The colour pages (unset: the store's).</summary>
     public StorePageSettings? Colors { get; set; }
 
+    internal static void ResetForTests() => ApplicationVersion = BuildVersion();
+
     protected override void Awake() => CheckSaveKeySkin();
 
     public void CheckSaveKeySkin()
