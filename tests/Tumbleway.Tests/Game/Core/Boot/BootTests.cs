@@ -189,7 +189,7 @@ public sealed class BootTests : CoreServicesTestBase
     private static readonly string[] KeptInBootOrder =
         ["EventManager", "Brightmoor", "PalitraManager", "UI", "TransitionPanel", "GameTimeManager"];
 
-    private static readonly string[] KeptOnceStarted = [.. KeptInBootOrder, "SoundSystem", "GameConfig", "GameManager", "ABTestDict", "PointFight"];
+    private static readonly string[] KeptOnceStarted = [.. KeptInBootOrder, "SoundSystem", "GameConfig", "Store", "GameManager", "ABTestDict", "PointFight"];
 
     private string[] RootNamesOfKept() => RootNames(SceneObject.FindObjectOfType<EventManager>()!.SceneObject.Scene);
 
