@@ -80,6 +80,22 @@ public sealed class StoreRulesTests : StoreTestBase
         Assert.False(StoreCatalogue.IsLocked(item));
     }
 
+    [Fact]
+    public void A_gift_unlocks_and_wears_a_skin_in_one_write_and_an_unknown_id_changes_nothing()
+    {
+        Saves.SelectedStoreItem.Value = GameConfig.DEFAULT_MESH_SKIN_KEY;
+        Assert.True(StoreCatalogue.IsLocked(Item("Nomad")));
+
+        Assert.True(StoreCatalogue.UnlockAndSelectSkin("Nomad"));
+        RestartSettings();
+        Assert.False(StoreCatalogue.IsLocked(Item("Nomad")));
+        Assert.Equal("Nomad", Saves.SelectedStoreItem.Value);
+
+        Assert.False(StoreCatalogue.UnlockAndSelectSkin("ColorGreen"));
+        Assert.Equal("Nomad", Saves.SelectedStoreItem.Value);
+        Assert.True(StoreCatalogue.IsLocked(Item("ColorGreen")));
+    }
+
     [Theory]
     [InlineData(250, true)]
     [InlineData(249, false)]

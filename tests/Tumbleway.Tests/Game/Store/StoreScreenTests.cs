@@ -225,6 +225,40 @@ public sealed class StoreScreenTests : StoreTestBase
         Assert.Equal("250", button.PriceText.Value);
     }
 
+    [Fact]
+    public void A_device_clock_change_mid_slide_neither_jumps_nor_stalls_the_pages()
+    {
+        var screen = Open(colors: false);
+        var snap = Find<StoreScrollSnap>(screen);
+        var content = Find<StoreController>(screen).Content!;
+        snap.SnapToNext();
+        Frames(3);
+        var before = content.AnchoredPosition.X;
+
+        Clock.Advance(TimeSpan.FromHours(-3));
+        Frames(1);
+        Assert.InRange(content.AnchoredPosition.X, -snap.CellSize.X, before);
+        Assert.True(snap.IsLerping);
+        Clock.Advance(TimeSpan.FromDays(2));
+        Seconds(0.2f);
+
+        Assert.False(snap.IsLerping);
+        Assert.Equal(-snap.CellSize.X, content.AnchoredPosition.X, 2);
+    }
+
+    [Fact]
+    public void A_colour_worn_from_the_wheel_while_locked_shows_both_its_frame_and_its_lock()
+    {
+        Saves.SelectedStoreItemColor.Value = "ColorGreen";
+        var screen = Open(colors: true);
+        var cell = CellOf(screen, "ColorGreen");
+
+        Assert.True(cell.ItemSelect!.SceneObject.ActiveSelf);
+        Assert.True(cell.ItemLocked!.SceneObject.ActiveSelf);
+        Assert.False(cell.ItemLockedVideo!.SceneObject.ActiveSelf);
+        Assert.False(CellOf(screen, GameConfig.DEFAULT_COLOR_SKIN_KEY).ItemLocked!.SceneObject.ActiveSelf);
+    }
+
     private sealed class Probe : SceneComponent
     {
         public Action? Check { get; set; }
