@@ -47,6 +47,16 @@ public sealed class StoreObjectViewer : SceneComponent
         _previewObject = StoreIcons.Figure(Parent, skin?.Skin ?? "classic", StoreIcons.SelectedTint(), Size);
     }
 
+    /// <summary>Redraws the preview in a colour item's tint; an item that is not a colour is ignored rather than failing.</summary>
+    public void ChangeMaterial(IItemSettings item)
+    {
+        if (item is not IStoreMaterial material || !Parent.IsAlive())
+            return;
+        DestroyPreview();
+        var skin = StoreIcons.SelectedSkin();
+        _previewObject = StoreIcons.Figure(Parent, skin?.Skin ?? "classic", material.PreviewTint, Size);
+    }
+
     private void DestroyPreview()
     {
         if (_previewObject.IsAlive())

@@ -96,6 +96,34 @@ public sealed class StoreRulesTests : StoreTestBase
         Assert.True(StoreCatalogue.IsLocked(Item("ColorGreen")));
     }
 
+    private static MeshRenderer NewHuman(Material template)
+    {
+        // Built the way a template builds a human: the whole tree first, then its components wake.
+        using (Tumbleway.Engine.EngineRuntime.Current.BeginConstruction())
+        {
+            var obj = new SceneObject("Body");
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = template;
+            obj.AddComponent<HumanSkinColor>().Render = renderer;
+            return renderer;
+        }
+    }
+
+    [Fact]
+    public void New_humans_wear_the_selected_colour_one_shared_material_and_an_unknown_colour_leaves_the_template()
+    {
+        var template = new Material("template", Color.White);
+        Saves.SelectedStoreItemColor.Value = "ColorTeal";
+        var first = NewHuman(template);
+        var second = NewHuman(template);
+        Assert.Same(GameConfig.GetSelectedSkinMaterial("ColorTeal"), first.SharedMaterial);
+        Assert.Same(first.SharedMaterial, second.SharedMaterial);
+        Assert.Equal(Color.FromHex("#18C2B8"), first.SharedMaterial!.Color);
+
+        Saves.SelectedStoreItemColor.Value = "Color4232";
+        Assert.Same(template, NewHuman(template).SharedMaterial);
+    }
+
     [Theory]
     [InlineData(250, true)]
     [InlineData(249, false)]
