@@ -32,7 +32,7 @@ public sealed class DesktopOptions
           --level-lines           with --levels: one line per level
           --memory-every K        with --levels: managed memory every K levels (default 30)
           --demo, --crowd-demo, --fight-demo, --finale-demo NAME   look-check scenes
-          --store-look NAME       open the store in a state to look at: skins, colors, buy, run, start
+          --store-look NAME       open the store in a state to look at: skins, special, colors, buy, run, start
         --demo opens the renderer sandbox (with --bench-humans N, --empty).
         """;
 

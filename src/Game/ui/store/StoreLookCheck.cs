@@ -8,7 +8,7 @@ namespace Tumbleway;
 
 /// <summary>
 /// "--store-look NAME": puts the game into a store state to look at (for screenshots): "skins" or "colors" opens that
-/// store with coins to spend, "buy" runs a random unlock in the skin store, "run" buys a skin and a colour and starts
+/// store with coins to spend, "special" pages to the second skin page, "buy" runs a random unlock in the skin store, "run" buys a skin and a colour and starts
 /// the next run in them. Use it with a throwaway data folder: it spends and grants coins.
 /// </summary>
 public sealed class StoreLookCheck : SceneComponent
@@ -52,6 +52,12 @@ public sealed class StoreLookCheck : SceneComponent
                 Saves.SelectedStoreItemColor.Value = "ColorOrange";
                 yield return new WaitForSecondsRealtime(0.3f);
                 EventManager.EmitEvent(GameEventType.TAP_TO_PLAY, null);
+                break;
+            case "special":
+                UI.Instance?.Open((int)TypePanelID.STORE);
+                yield return new WaitForSecondsRealtime(0.3f);
+                foreach (var snap in SceneObject.FindObjectsOfType<StoreScrollSnap>())
+                    snap.SnapToNext();
                 break;
             case "start":
                 break;
