@@ -30,6 +30,9 @@ public sealed class BootTests : CoreServicesTestBase
         Directory.Delete(_dataDirectory, recursive: true);
     }
 
+    // As on a second start: the privacy window was accepted before, so the boot goes straight to the game.
+    private static void AcceptedStore() => SavedSettings.SetInt("BrightmoorGDPR", 1);
+
     private static string[] RootNames(Scene scene) => scene.GetRootObjects().Select(o => o.Name).ToArray();
 
     private LoadAsyncScene Loader(int scene, bool waitForKit)
@@ -45,6 +48,7 @@ public sealed class BootTests : CoreServicesTestBase
     [Fact]
     public void The_boot_scene_creates_the_bus_first_then_the_keepers_and_loads_the_game_scene_in_the_background()
     {
+        AcceptedStore();
         GameEntry.Configure(Runtime);
         var boot = SceneManager.GetActiveScene();
 
@@ -78,6 +82,7 @@ public sealed class BootTests : CoreServicesTestBase
     [Fact]
     public void The_start_screen_shows_the_level_and_its_press_starts_the_run()
     {
+        AcceptedStore();
         GameEntry.Configure(Runtime);
         Frames(6);
         var start = (Panel)UI.Instance!.Stack[^1];
@@ -90,6 +95,7 @@ public sealed class BootTests : CoreServicesTestBase
     [Fact]
     public void Loading_the_boot_scene_again_leaves_one_of_each_keeper()
     {
+        AcceptedStore();
         GameEntry.Configure(Runtime);
         Frames(6);
         var ui = UI.Instance;
@@ -187,7 +193,7 @@ public sealed class BootTests : CoreServicesTestBase
 
     // The sound player keeps itself when it starts, one frame after the others keep themselves at creation.
     private static readonly string[] KeptInBootOrder =
-        ["EventManager", "Brightmoor", "PalitraManager", "UI", "TransitionPanel", "GameTimeManager"];
+        ["EventManager", "Brightmoor", "PalitraManager", "UI", "TransitionPanel", "GameTimeManager", "RemoteConfig"];
 
     private static readonly string[] KeptOnceStarted = [.. KeptInBootOrder, "SoundSystem", "GameConfig", "GameManager", "ABTestDict", "PointFight"];
 

@@ -1,0 +1,44 @@
+using BrightmoorSDK.Module.Config;
+
+namespace BrightmoorSDK.Module.RemoteConfig;
+
+/// <summary>
+/// The cloud-analytics SDK's "dependencies ready" moment, which remote configuration waits for. Until the cloud
+/// analytics vendor service raises it itself, the stand-in raises it when the kit's entry object is created, where
+/// the settings switch cloud analytics on.
+/// </summary>
+public static class FirebaseDependencies
+{
+    public static event Action? OnFirebaseDependenciesReady;
+
+    public static bool IsReady { get; private set; }
+
+    /// <summary>Reports the SDK ready once.</summary>
+    public static void NotifyReady()
+    {
+        if (IsReady)
+            return;
+        IsReady = true;
+        OnFirebaseDependenciesReady?.Invoke();
+    }
+
+    /// <summary>Whether the settings switch the cloud analytics service on.</summary>
+    public static bool IsCloudAnalyticsEnabled(Settings? settings)
+        => settings is { CoreSettings.IsAnalyticsEnabled: true, AnalyticsSettings.IsFirebaseEnabled: true };
+
+    /// <summary>Whether the stand-in raises the moment itself when the entry object is created (kit tests switch it off).</summary>
+    internal static bool RaisedByEntry { get; set; } = true;
+
+    internal static void NotifyReadyWhenEnabled()
+    {
+        if (RaisedByEntry && IsCloudAnalyticsEnabled(Brightmoor.Settings))
+            NotifyReady();
+    }
+
+    internal static void ResetForTests()
+    {
+        IsReady = false;
+        OnFirebaseDependenciesReady = null;
+        RaisedByEntry = true;
+    }
+}
