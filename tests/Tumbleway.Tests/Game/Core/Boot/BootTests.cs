@@ -80,6 +80,38 @@ public sealed class BootTests : CoreServicesTestBase
     }
 
     [Fact]
+    public void A_first_start_holds_the_game_behind_the_privacy_window_and_the_consent_form_until_the_autoplay_finger_answers_both()
+    {
+        Directory.CreateDirectory(Path.Combine(_dataDirectory, "standins"));
+        File.WriteAllText(Path.Combine(_dataDirectory, "standins", "consent.json"), "{ \"status\": \"Required\" }");
+        GameEntry.Configure(Runtime);
+        Frames(30);
+        Assert.Equal(BootScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.NotNull(SceneObject.FindObjectOfType<BrightmoorSDK.Module.PrivacyPolicy.PrivacyPolicyController>());
+
+        new SceneObject("AutoplayConsentPresser").AddComponent<AutoplayConsentPresser>();
+        for (var i = 0; i < 600 && SceneManager.GetActiveScene().Name != GameScene.Name; i++)
+            Frames(1);
+
+        Assert.Equal(GameScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, SavedSettings.GetInt("BrightmoorGDPR"));
+        Assert.Equal(1, SavedSettings.GetInt("BrightmoorTcfGDPR"));
+        Assert.Equal("AcceptAll", SavedSettings.GetString("LocalConsent.Choice"));
+    }
+
+    [Fact]
+    public void An_earlier_in_game_acceptance_reaches_the_kit_before_its_window_would_open()
+    {
+        SavedSettings.SetInt("PrivacyPolicy", 1);
+        GameEntry.Configure(Runtime);
+        for (var i = 0; i < 120 && SceneManager.GetActiveScene().Name != GameScene.Name; i++)
+            Frames(1);
+
+        Assert.Equal(GameScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, SavedSettings.GetInt("BrightmoorGDPR"));
+    }
+
+    [Fact]
     public void The_start_screen_shows_the_level_and_its_press_starts_the_run()
     {
         AcceptedStore();
