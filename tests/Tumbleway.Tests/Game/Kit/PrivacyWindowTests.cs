@@ -119,6 +119,19 @@ public sealed class PrivacyWindowTests : ConsentTestBase
     }
 
     [Fact]
+    public void Texts_stored_in_the_privacy_settings_are_used_when_the_game_binds_none()
+    {
+        Settings.PrivacyPolicySettings.UseAdMobConsentForm = false;
+        Settings.PrivacyPolicySettings.SetPrivacyPolicyTexts(new PrivacyPolicyTexts("Willkommen", "Bitte lies das.", "TCF", "Datenschutz", "Nutzungsbedingungen", "Weiter"));
+        BootKit();
+        Frames(2);
+
+        var view = Window()!.CurrentActiveWindow!;
+        Assert.Equal("Willkommen", view.Header.Value);
+        Assert.Equal("Bitte lies das.", view.Description.Value);
+    }
+
+    [Fact]
     public void Settings_refuse_a_missing_texts_object_as_the_programming_error_it_is()
     {
         var error = Assert.Throws<NullReferenceException>(() => new PrivacyPolicySettings().SetPrivacyPolicyTexts(null!));

@@ -88,7 +88,7 @@ public sealed class RemoteConfigFile
                     DeliveryInterval = seconds;
                     break;
                 default:
-                    Refuse(source, GameAnalyticsMember + "." + member.Name, member.Value);
+                    RefuseSetting(source, GameAnalyticsMember + "." + member.Name);
                     break;
             }
         }
@@ -114,7 +114,7 @@ public sealed class RemoteConfigFile
                     FetchDelay = seconds;
                     break;
                 default:
-                    Refuse(source, CloudMember + "." + member.Name, member.Value);
+                    RefuseSetting(source, CloudMember + "." + member.Name);
                     break;
             }
         }
@@ -132,6 +132,9 @@ public sealed class RemoteConfigFile
         => Log.Warning(string.Format(CultureInfo.InvariantCulture,
             "Remote config: {0}: \"{1}\" holds {2} where text is expected; it is refused and its default stands.",
             source, key, Describe(value.ValueKind)));
+
+    private static void RefuseSetting(string source, string key)
+        => Log.Warning($"Remote config: {source}: \"{key}\" is not a setting this stand-in knows or holds an unusable value; it is ignored.");
 
     private static string Describe(JsonValueKind kind) => kind switch
     {
