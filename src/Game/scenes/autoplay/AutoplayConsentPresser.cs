@@ -12,8 +12,12 @@ namespace Tumbleway;
 /// </summary>
 public sealed class AutoplayConsentPresser : SceneComponent
 {
+    private const float ScanInterval = 0.25f;
+
     private float _lookFor;
+    private float _scanIn;
     private bool _releaseNext;
+    private Button? _target;
 
     /// <summary>Seconds the bot looks at a window before it presses.</summary>
     public float PressAfter { get; set; } = 0.5f;
@@ -30,7 +34,14 @@ public sealed class AutoplayConsentPresser : SceneComponent
             _lookFor = 0f;
             return;
         }
-        if (Target() is not { } button)
+        // Looked for a few times a second: a scan walks the scene, and a soak runs for hours.
+        _scanIn -= Time.UnscaledDeltaTime;
+        if (_scanIn <= 0f || _target is { IsDestroyed: true })
+        {
+            _scanIn = ScanInterval;
+            _target = Target();
+        }
+        if (_target is not { IsDestroyed: false } button || !button.SceneObject.ActiveInHierarchy)
         {
             _lookFor = 0f;
             return;

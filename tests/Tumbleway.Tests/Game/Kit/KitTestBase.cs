@@ -30,7 +30,7 @@ public abstract class KitTestBase : EngineTestBase
         // a case asks for them.
         Settings.CoreSettings.IsPrivacyPolicyEnabled = false;
         Settings.PrivacyPolicySettings.UseAdMobConsentForm = false;
-        BrightmoorSDK.Module.RemoteConfig.FirebaseDependencies.RaisedByEntry = false;
+        BrightmoorSDK.Module.RemoteConfig.FirebaseDependencies.RaisedAtKitStart = false;
         DataPaths.PersistentDataPath = _dataDirectory;
         BrightmoorSDK.Module.Config.Settings.SetInstance(Settings);
         Browser = new RecordingBrowserLauncher();

@@ -26,10 +26,10 @@ public sealed class RemoteConfigTests : ConsentTestBase
 
     private void RemoteFile(string json) => File.WriteAllText(Path.Combine(DataDirectory, LocalGameAnalyticsRemoteConfig.DataFileName), json);
 
-    /// <summary>The boot with the cloud stand-in ready as the kit's entry comes up, and the game's two listeners.</summary>
+    /// <summary>The boot with the cloud stand-in ready once the kit has started, and the game's two listeners.</summary>
     private (FirebaseRemoteConfigHandler Handler, int[] Initialised) BootWithRemoteConfig()
     {
-        FirebaseDependencies.RaisedByEntry = true;
+        FirebaseDependencies.RaisedAtKitStart = true;
         var raised = new int[1];
         RemoteConfigService.OnInitialized += () => raised[0]++;
         var handler = new SceneObject("RemoteConfig").AddComponent<FirebaseRemoteConfigHandler>();

@@ -4,8 +4,9 @@ namespace BrightmoorSDK.Module.RemoteConfig;
 
 /// <summary>
 /// The cloud-analytics SDK's "dependencies ready" moment, which remote configuration waits for. Until the cloud
-/// analytics vendor service raises it itself, the stand-in raises it when the kit's entry object is created, where
-/// the settings switch cloud analytics on.
+/// analytics vendor service raises it itself, the stand-in raises it once the kit has started its modules (analytics
+/// comes after the privacy window there too), where the settings switch cloud analytics on. By then every component
+/// of the boot scene exists, so none of the remote values' listeners misses the values.
 /// </summary>
 public static class FirebaseDependencies
 {
@@ -26,12 +27,12 @@ public static class FirebaseDependencies
     public static bool IsCloudAnalyticsEnabled(Settings? settings)
         => settings is { CoreSettings.IsAnalyticsEnabled: true, AnalyticsSettings.IsFirebaseEnabled: true };
 
-    /// <summary>Whether the stand-in raises the moment itself when the entry object is created (kit tests switch it off).</summary>
-    internal static bool RaisedByEntry { get; set; } = true;
+    /// <summary>Whether the stand-in raises the moment itself when the kit has started (kit tests switch it off).</summary>
+    internal static bool RaisedAtKitStart { get; set; } = true;
 
     internal static void NotifyReadyWhenEnabled()
     {
-        if (RaisedByEntry && IsCloudAnalyticsEnabled(Brightmoor.Settings))
+        if (RaisedAtKitStart && IsCloudAnalyticsEnabled(Brightmoor.Settings))
             NotifyReady();
     }
 
@@ -39,6 +40,6 @@ public static class FirebaseDependencies
     {
         IsReady = false;
         OnFirebaseDependenciesReady = null;
-        RaisedByEntry = true;
+        RaisedAtKitStart = true;
     }
 }

@@ -35,8 +35,8 @@ public static class RemoteConfigService
     {
         FirebaseDependencies.OnFirebaseDependenciesReady -= Initialize;
         FirebaseDependencies.OnFirebaseDependenciesReady += Initialize;
-        Brightmoor.OnInstanceCreated -= FirebaseDependencies.NotifyReadyWhenEnabled;
-        Brightmoor.OnInstanceCreated += FirebaseDependencies.NotifyReadyWhenEnabled;
+        Brightmoor.OnInitialized -= FirebaseDependencies.NotifyReadyWhenEnabled;
+        Brightmoor.OnInitialized += FirebaseDependencies.NotifyReadyWhenEnabled;
     }
 
     public static bool HasKey(string key) => RemoteConfig.Values.ContainsKey(key);

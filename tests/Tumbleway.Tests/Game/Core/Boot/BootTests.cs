@@ -112,6 +112,22 @@ public sealed class BootTests : CoreServicesTestBase
     }
 
     [Fact]
+    public void Remote_values_reach_their_saved_keys_in_a_real_boot()
+    {
+        File.WriteAllText(Path.Combine(_dataDirectory, "remote_config.json"),
+            "{ \"container\": \"container_off\", \"cloud\": { \"values\": { \"boost_amount\": \"42\", \"boost_show\": \"true\" } } }");
+        AcceptedStore();
+        GameEntry.Configure(Runtime);
+        for (var i = 0; i < 120 && SceneManager.GetActiveScene().Name != GameScene.Name; i++)
+            Frames(1);
+        Frames(3);
+
+        Assert.Equal(42, Saves.BoostAmount.Value);
+        Assert.True(Saves.BoostShow.Value);
+        Assert.Equal("container_off", Saves.ABTestContainer.Value);
+    }
+
+    [Fact]
     public void The_start_screen_shows_the_level_and_its_press_starts_the_run()
     {
         AcceptedStore();
