@@ -68,7 +68,7 @@ public static class GameStatics
         global::Tumbleway.LevelGenerator.ResetForTests();
         global::Tumbleway.ConfigObstacles.ResetForTests();
         global::Tumbleway.Level.ResetForTests();
-        global::Tumbleway.PalitraManager.ResetStaticsForTests();
+        global::Tumbleway.Palitra.PalitraManager.ResetStaticsForTests();
         global::Tumbleway.StoreCatalogue.ResetForTests();
         global::Tumbleway.StoreEvents.ResetForTests();
         global::Tumbleway.Store.ResetForTests();
