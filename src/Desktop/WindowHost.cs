@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tumbleway.Desktop.Audio;
 using Tumbleway.Desktop.Rendering;
 using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
 using RL = Raylib_cs;
 
 namespace Tumbleway.Desktop;
@@ -41,6 +42,7 @@ internal static class WindowHost
         }
         finally
         {
+            SavedSettings.FlushPending();
             renderer?.Dispose();
             audio?.Dispose();
             RL.Raylib.CloseWindow();
