@@ -23,9 +23,13 @@ public static class Serializer
 
         try
         {
-            if (BinaryRecordFile.TryLoad<T>(path, out var record, out var error))
+            if (BinaryRecordFile.TryLoad<T>(path, out var record, out var error, out var refused))
                 return record;
-            Log.Info(error!);
+            // A file that reads but holds what the game never writes is worth a warning: someone put it there.
+            if (refused)
+                Log.Warning(error!);
+            else
+                Log.Info(error!);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
