@@ -35,7 +35,7 @@ internal static class HeadlessHost
     }
 
     /// <summary>The headless wall clock: follows the frames, from the real current time.</summary>
-    internal static ManualWallClock CreateClock() => new(DateTime.UtcNow);
+    internal static ManualWallClock CreateClock() => ManualWallClock.StartingNow();
 
     private static int RunFrames(EngineRuntime runtime, DesktopOptions options, float dt)
     {

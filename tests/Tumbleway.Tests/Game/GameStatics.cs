@@ -36,6 +36,7 @@ public static class GameStatics
         SystemBrowser.Launcher = new NoBrowserLauncher();
         KitBuild.OverrideFlavour(null);
         SavedSettings.Reset();
+        DataPaths.ResetProblem();
         BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.ResetForTests();
         VideoAdvertisingAdapter.ResetForTests();
         AutoplayStats.Reset();
