@@ -34,7 +34,7 @@ internal sealed partial class SavesCatalogue
         // Progress: on disk when the change returns, so a crash right after a win or a purchase loses nothing.
         foreach (var progress in new[]
                  {
-                     LevelCompleteSum, CurrentLevelType, LevelUpgradeHumans, LevelUpgradeIncome, BuildTutorial, OpenLocation,
+                     LevelCompleteSum, LevelUpgradeHumans, LevelUpgradeIncome, BuildTutorial, OpenLocation,
                      ShipLevel, AttackShip, LocationBuildComplete, LocationBuildOpen, SoundSetting, VibrationSetting, DidRateUs,
                  })
             progress.FlushAtOnce = true;
