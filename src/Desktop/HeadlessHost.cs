@@ -14,7 +14,7 @@ internal static class HeadlessHost
         const float dt = 1f / 60f;
         // Frames move the clock, but it starts at the real time: analytics and offline growth see time go forward
         // from one run to the next, as they would in play.
-        using var runtime = new EngineRuntime(new EngineOptions { Clock = CreateClock(), Seed = options.Seed });
+        using var runtime = new EngineRuntime(new EngineOptions { Clock = CreateClock(), Seed = options.Seed, MultithreadedPhysics = options.Seed is null, DeterministicPhysics = options.Seed is not null });
         runtime.Screen.Width = options.Width;
         runtime.Screen.Height = options.Height;
         AudioMixer.Of(runtime).Backend = new SilentAudioBackend();
