@@ -15,6 +15,7 @@ public static class DataPaths
     private static string? _override;
 
     private static string? _problemPath;
+    private static string? _checkedPath;
     private static string? _problem;
 
     /// <summary>
@@ -50,6 +51,7 @@ public static class DataPaths
     {
         _problemPath = null;
         _problem = null;
+        _checkedPath = null;
     }
 
     private static void Prepare(string path)
@@ -57,16 +59,33 @@ public static class DataPaths
         try
         {
             Directory.CreateDirectory(path);
+            // Once per directory: one that exists but takes no files (a read-only mount) is as unusable as a missing one.
+            if (_checkedPath != path)
+            {
+                ProbeWritable(path);
+                _checkedPath = path;
+            }
             if (_problemPath == path)
-                ResetProblem();
+            {
+                _problemPath = null;
+                _problem = null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             if (_problemPath == path)
                 return;
             _problemPath = path;
-            _problem = $"the data directory '{path}' cannot be made: {e.Message}";
+            _problem = $"the data directory '{path}' cannot be {(Directory.Exists(path) ? "written to" : "made")}: {e.Message}";
             Log.Error($"Progress is kept in memory only and is lost when the game closes: {_problem}");
+        }
+    }
+
+    private static void ProbeWritable(string path)
+    {
+        var probe = Path.Combine(path, ".write-check-" + Guid.NewGuid().ToString("N")[..12]);
+        using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+        {
         }
     }
 

@@ -31,6 +31,7 @@ public sealed class SettingsStore
     // Set while the file on disk could not be read: it is moved aside before the first save replaces it.
     private bool _keepDamagedFile;
     private bool _dirty;
+    private bool _failing;
 
     /// <summary>
     /// Opens the store kept at <paramref name="filePath"/>. A missing file is an empty store. A file that cannot be
@@ -131,11 +132,20 @@ public sealed class SettingsStore
         {
             AtomicFile.WriteAllBytes(FilePath, json);
             _dirty = false;
+            if (_failing)
+                Log.Info($"Settings are saved to '{FilePath}' again.");
+            _failing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not save settings to '{FilePath}': {e.Message}");
+            // One warning per spell of failures (a full disk refuses every write until space is back).
+            var message = $"Could not save settings to '{FilePath}': {e.Message}";
+            if (_failing)
+                Log.Info(message);
+            else
+                Log.Warning(message + " Changes are kept and saved once the disk takes them.");
+            _failing = true;
             return false;
         }
     }

@@ -273,6 +273,13 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("volume"));
         Assert.True(store.HasUnsavedChanges);
         Assert.DoesNotContain(Directory.GetFileSystemEntries(_dir.Path), e => e.EndsWith(".tmp", StringComparison.Ordinal));
+        // A disk that keeps refusing is told once; the changes wait for the first write it takes.
+        store.SetInt("volume", 3);
+        Assert.False(store.Flush());
+        Assert.Single(log.OfLevel(LogLevel.Warning));
+        Directory.Delete(_path, recursive: true);
+        Assert.True(store.Flush());
+        Assert.Equal(3, new SettingsStore(_path).GetInt("volume"));
     }
 
     [Fact]
