@@ -30,6 +30,9 @@ public sealed class UnusableDataDirectoryTests : RunTestBase
             Assert.True(SavedSettings.Current.IsMemoryOnly);
             Saves.SoftCurrency.Add(10);
             Assert.Equal(10, Saves.SoftCurrency.Value);
+            Assert.False(Serializer.Save(BlockTowerInfoSerialized.SaveName, new BlockTowerInfoSerialized { TransformBlocks = [] }));
+            Assert.Null(Serializer.Load<BlockTowerInfoSerialized>(BlockTowerInfoSerialized.SaveName));
+            Assert.Single(log.OfLevel(LogLevel.Error));
             Assert.False(Directory.Exists(unusable));
         }
         finally
