@@ -6,7 +6,7 @@ namespace Tumbleway.Desktop;
 
 /// <summary>
 /// "--headless --autoplay --levels N": the bot plays N levels as fast as the machine allows, then one summary:
-/// levels, wins, losses, coins, errors and exceptions logged, managed memory at the start, every
+/// levels, wins, losses, the coins banked (the last level's reward included), errors and exceptions logged, managed memory at the start, every
 /// <c>--memory-every</c> levels (default 30, each read once the next level stands) and at the end, also with the
 /// last level taken down, and levels per second. Exit code 1 when anything was
 /// logged as an error, an exception was thrown, or the run stalled.
@@ -18,6 +18,9 @@ internal static class HeadlessLevelRun
 
     /// <summary>Game seconds a level may take before the run counts as stalled.</summary>
     private const float StallSeconds = 600f;
+
+    /// <summary>Game seconds the last level's screens get to bank its reward (the bot presses on within a few).</summary>
+    private const float BankSeconds = 60f;
 
     public static int Run(EngineRuntime runtime, DesktopOptions options, ErrorCounter errors, float dt)
     {
@@ -76,7 +79,7 @@ internal static class HeadlessLevelRun
         }
         // The last level's reward is banked on its win screen, after the outcome: play on until the next level stands.
         var bankFrames = 0L;
-        while (!stalled && log.WaitingForBank && ++bankFrames * dt <= StallSeconds)
+        while (!stalled && log.WaitingForBank && ++bankFrames * dt <= BankSeconds)
         {
             runtime.Step(dt);
             frames++;
