@@ -157,6 +157,9 @@ public sealed class SettingsStore
     private bool MoveDamagedFileAside()
     {
         var aside = DamagedCopyPath(FilePath, DateTime.UtcNow);
+        // Two damaged files within one second must not make the second unsavable.
+        for (var n = 2; Path.Exists(aside) && n < 100; n++)
+            aside = DamagedCopyPath(FilePath, DateTime.UtcNow) + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
             if (Directory.Exists(FilePath))

@@ -134,6 +134,20 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_second_damaged_file_in_the_same_second_is_kept_too()
+    {
+        foreach (var junk in new byte[][] { [1, 2, 3], [4, 5, 6] })
+        {
+            File.WriteAllBytes(_path, junk);
+            var store = new SettingsStore(_path);
+            store.SetInt("volume", 1);
+            Assert.True(store.Flush());
+        }
+
+        Assert.Equal(2, _dir.FileNames().Count(n => n.StartsWith("settings.json.damaged-", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_byte_order_mark_is_accepted()
     {
         File.WriteAllBytes(_path, [0xEF, 0xBB, 0xBF, .. """{ "ints": { "LEVEL_COMPLETE_SUM": 5, "SoftCurrency": 318 } }"""u8]);
