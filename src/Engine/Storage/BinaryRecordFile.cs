@@ -7,10 +7,11 @@ namespace Tumbleway.Engine.Storage;
 public static class BinaryRecordFile
 {
     /// <summary>
-    /// The largest save file read. What the game writes stays within a few kilobytes; decoding a stream of this size
-    /// already takes a moment, and a hostile one far larger would take seconds and hundreds of megabytes.
+    /// The largest save file read. What the game writes stays within a few kilobytes (a block tower of dozens of
+    /// blocks, a town of a dozen sites); a stream of this size still decodes in a fraction of a second
+    /// (<c>bench -- saves</c>), while a hostile one far larger would take seconds and hundreds of megabytes.
     /// </summary>
-    public const long MaxFileBytes = 1024 * 1024;
+    public const long MaxFileBytes = 256 * 1024;
 
     /// <summary>
     /// Saves <paramref name="record"/> to <paramref name="path"/>. On failure the previous file is untouched,

@@ -127,10 +127,10 @@ public sealed class SettingsStore
             return true;
         if (_keepDamagedFile && !MoveDamagedFileAside())
             return false;
-        var json = Serialize();
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, json);
+            // Written straight into the temporary file: a large store is not held twice more in memory.
+            AtomicFile.Write(FilePath, Serialize);
             _dirty = false;
             if (_failing)
                 Log.Info($"Settings are saved to '{FilePath}' again.");
@@ -196,16 +196,18 @@ public sealed class SettingsStore
             _dirty = true;
     }
 
-    private byte[] Serialize()
+    private void Serialize(Stream output)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
 
             json.WriteStartObject(IntsSection);
             foreach (var key in SortedKeys(_ints))
+            {
                 json.WriteNumber(key, _ints[key]);
+                Drain(json);
+            }
             json.WriteEndObject();
 
             json.WriteStartObject(FloatsSection);
@@ -218,17 +220,27 @@ public sealed class SettingsStore
                     json.WriteNumberValue(value);
                 else
                     json.WriteStringValue(value.ToString(CultureInfo.InvariantCulture));
+                Drain(json);
             }
             json.WriteEndObject();
 
             json.WriteStartObject(StringsSection);
             foreach (var key in SortedKeys(_strings))
+            {
                 json.WriteString(key, _strings[key]);
+                Drain(json);
+            }
             json.WriteEndObject();
 
             json.WriteEndObject();
         }
-        return buffer.ToArray();
+    }
+
+    // The writer keeps everything until flushed; hand it to the file in pieces.
+    private static void Drain(Utf8JsonWriter json)
+    {
+        if (json.BytesPending >= 64 * 1024)
+            json.Flush();
     }
 
     // Sorted so that saving the same settings twice gives the same file.
