@@ -65,11 +65,9 @@ public static class DataPaths
                 ProbeWritable(path);
                 _checkedPath = path;
             }
-            if (_problemPath == path)
-            {
-                _problemPath = null;
-                _problem = null;
-            }
+            // The directory in use now is fine, whatever an earlier one was.
+            _problemPath = null;
+            _problem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -381,6 +381,8 @@ public sealed class SettingsStoreTests : IDisposable
             _ = DataPaths.PersistentDataPath;
             var error = Assert.Single(log.OfLevel(LogLevel.Error));
             Assert.Contains(Path.Combine(_dir.File("a file"), "tumbleway"), error.Message);
+            DataPaths.PersistentDataPath = _dir.Path;
+            Assert.Null(DataPaths.Problem);
         }
         finally
         {
