@@ -7,9 +7,9 @@ namespace Tumbleway.Desktop;
 /// <summary>
 /// "--headless --autoplay --levels N": the bot plays N levels as fast as the machine allows, then one summary:
 /// levels, wins, losses, the coins banked (the last level's reward included), errors and exceptions logged,
-/// managed memory at the start, every <c>--memory-every</c> levels (default 30, each read once the next level stands) and at the end, also with the
-/// last level taken down, and levels per second. Exit code 1 when anything was
-/// logged as an error, an exception was thrown, or the run stalled.
+/// managed memory at the start, every <c>--memory-every</c> levels (default 30, each read once the next level
+/// stands) and at the end, also with the last level taken down, and levels per second. Exit code 1 when anything
+/// was logged as an error, an exception was thrown, or the run stalled.
 /// </summary>
 internal static class HeadlessLevelRun
 {
