@@ -7,11 +7,13 @@ namespace Tumbleway.Tests.Game.Run;
 /// <summary>The whole game started on a settings file with well-typed but hostile values.</summary>
 public sealed class HostileSettingsTests : RunTestBase
 {
-    [Fact]
-    public void A_negative_level_a_NaN_sensitivity_and_a_huge_start_crowd_still_give_a_playable_level()
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(int.MaxValue, 1_000_000)]
+    public void A_hostile_level_count_a_NaN_sensitivity_and_a_huge_start_crowd_still_give_a_playable_level(int levels, int expected)
     {
         var store = new SettingsStore(Path.Combine(DataDirectory, SavedSettings.FileName));
-        store.SetInt("LEVEL_COMPLETE_SUM", -1);
+        store.SetInt("LEVEL_COMPLETE_SUM", levels);
         store.SetFloat("MOUSE_SENCE_X", float.NaN);
         store.SetInt("LEVEL_UPGRADE_HUMANS", 5000);
         store.SetInt("SoftCurrency", int.MaxValue);
@@ -24,7 +26,7 @@ public sealed class HostileSettingsTests : RunTestBase
         Frames(3);
 
         Assert.NotNull(GameManager.LevelActive);
-        Assert.Equal(0, Saves.LevelCompleteSum.Value);
+        Assert.Equal(expected, Saves.LevelCompleteSum.Value);
         Assert.Equal(0.5f, Saves.MouseSenceX.Value);
         Assert.True(float.IsFinite(GameManager.CrowdPlayer!.Transform.Position.X));
         Assert.InRange(GameManager.CrowdPlayer.CountHuman, 1, 140);
