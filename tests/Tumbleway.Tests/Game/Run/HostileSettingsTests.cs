@@ -17,6 +17,8 @@ public sealed class HostileSettingsTests : RunTestBase
         store.SetFloat("MOUSE_SENCE_X", float.NaN);
         store.SetInt("LEVEL_UPGRADE_HUMANS", 5000);
         store.SetInt("SoftCurrency", int.MaxValue);
+        // A second start: the privacy window was accepted before.
+        store.SetInt("BrightmoorGDPR", 1);
         Assert.True(store.Flush());
         SavedSettings.Reset();
 

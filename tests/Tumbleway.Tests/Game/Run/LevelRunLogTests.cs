@@ -11,6 +11,8 @@ public sealed class LevelRunLogTests : RunTestBase
     [Fact]
     public void Each_entry_has_its_own_level_type_and_the_coins_really_banked_and_saved()
     {
+        // A second start: the privacy window was accepted before.
+        SavedSettings.SetInt("BrightmoorGDPR", 1);
         GameEntry.Configure(Runtime);
         using var log = new LevelRunLog();
         var built = new List<TypeLevel>();

@@ -19,6 +19,8 @@ public sealed class UnusableDataDirectoryTests : RunTestBase
         using var log = new MemoryLogSink();
         try
         {
+            // A second start: the privacy window was accepted before (in this session's memory).
+            SavedSettings.SetInt("BrightmoorGDPR", 1);
             GameEntry.Configure(Runtime);
             for (var i = 0; i < 300 && (SceneManager.GetActiveScene().Name != GameScene.Name || GameManager.LevelActive is null); i++)
                 Frames(1);
