@@ -66,6 +66,9 @@ public sealed class LocationComponent : SceneComponent
 
     public bool IsNextLocationAvailable => _isNextLocationAvailable;
 
+    /// <summary>Something was built since the town opened (the exit report carries it).</summary>
+    public bool BuiltThisVisit { get; private set; }
+
     /// <summary>Builds finished in this process (the headless summary reports it).</summary>
     public static int BuildsDone { get; private set; }
 
@@ -158,6 +161,8 @@ public sealed class LocationComponent : SceneComponent
             Log.Error($"LocationComponent: entity {_selectedEntityButtonId} is not offered.");
             return;
         }
+        MetaAnalytics.Complete((GetCurrentLevel() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), isAds);
+        BuiltThisVisit = true;
         Detach();
         var key = EntityKey.Of(level.Level, data.Id);
         _entities[key] = Complete(data, built: true);

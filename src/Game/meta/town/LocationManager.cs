@@ -13,6 +13,8 @@ public sealed class LocationManager : SceneComponent
     public const int OfflineRateDivisor = 3;
 
     private static LocationManager? _instance;
+    private bool _awake;
+    private bool _grown;
 
     /// <summary>False until the start-up growth has run (the entry badge's estimate reads it).</summary>
     public static bool IsSave { get; private set; }
@@ -31,11 +33,22 @@ public sealed class LocationManager : SceneComponent
         Locations.Clear();
         Locations.AddRange(data.Locations);
         FirstVisitDiamonds = data.FirstVisitDiamonds;
+        if (_awake)
+            GrowOnce();
     }
 
     protected override void Awake()
     {
         _instance = this;
+        _awake = true;
+        GrowOnce();
+    }
+
+    private void GrowOnce()
+    {
+        if (_grown || Locations.Count == 0)
+            return;
+        _grown = true;
         if (GetCurrentLocation() is { } current)
             GrowOffline(current);
         IsSave = true;
