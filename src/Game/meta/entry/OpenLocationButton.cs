@@ -115,7 +115,8 @@ public sealed class OpenLocationButton : SceneComponent
                 FingerRoot?.SetActive(true);
                 TutorialGame?.SetActive(false);
                 NotificationBuild?.SetActive(false);
-                FunctionTimer.Create(SceneObject.Scene, () =>
+                // In the game scene rather than beside the screen, which outlives it; the finger goes with the level.
+                FunctionTimer.Create(SceneManager.GetActiveScene(), () =>
                 {
                     if (this.IsAlive())
                         FingerImage?.SetActive(true);
