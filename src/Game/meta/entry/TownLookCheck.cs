@@ -6,12 +6,15 @@ namespace Tumbleway;
 
 /// <summary>
 /// "--town-look N" looks at the town without playing to it: the town is unlocked; with N of 0 or more the first town
-/// stands with N levels built beyond its first and opens a moment after the start; with a negative N the start screen
+/// (or the one "--town-look-id ID" names) stands with N levels built beyond its first and opens a moment after the start; with a negative N the start screen
 /// stays, showing the unlocked town button.
 /// </summary>
 public sealed class TownLookCheck : SceneComponent
 {
     public const string Option = "--town-look";
+
+    /// <summary>With "--town-look": the id of the town to look at (default the first).</summary>
+    public const string TownOption = "--town-look-id";
 
     /// <summary>Seconds after the start before the town opens, so the run scene has settled.</summary>
     public const float OpenAfter = 0.5f;
@@ -40,9 +43,13 @@ public sealed class TownLookCheck : SceneComponent
         if (BuiltLevels < 0)
             return;
         Saves.BuildTutorial.Value = Math.Max(Saves.BuildTutorial.Value, 1);
-        var town = TownData.Load().Locations.FirstOrDefault();
+        var args = Environment.GetCommandLineArgs();
+        var at = Array.FindIndex(args, a => string.Equals(a, TownOption, StringComparison.OrdinalIgnoreCase));
+        var towns = TownData.Load().Locations;
+        var town = at >= 0 && at + 1 < args.Length ? towns.Find(l => l.Id == args[at + 1]) : towns.FirstOrDefault();
         if (town is null)
             return;
+        Saves.Location.Value = town.Id;
         var record = new LocationSaveData { Id = town.Id };
         foreach (var level in town.Levels.Take(BuiltLevels + 1))
             record.Data.Add(new EntitySaveData(level.Level, level.EntityData[0].Id, level.Cost));

@@ -178,4 +178,29 @@ public sealed class TownBuildTests : TownTestBase
         Build<DeleteSaves>("DeleteSaves").OnClick();
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Serializer.PathOf("x"))!, "*" + Serializer.Extension));
     }
+
+    [Fact]
+    public void A_hide_object_switches_off_every_building_whose_name_contains_it_and_the_world_map_hides_the_interface()
+    {
+        Saves.LocationBuildOpen.Value = 1;
+        var controller = Open(CreatePanels(), Town1);
+        var town = TownOf(controller);
+        var site = town.BuildingComponents[0];
+
+        site.HideObject("Building_1", "Lock");
+        Assert.All(new[] { "Building_10", "Building_11", "Building_12", "Building_13" },
+            name => Assert.False(town.BuildingComponents.Single(b => b.SceneObject.Name == name).Look!.PlaceHolderLock!.ActiveSelf, name));
+        Assert.True(town.BuildingComponents.Single(b => b.SceneObject.Name == "Building_3").Look!.PlaceHolderLock!.ActiveSelf);
+
+        site.HideObject("Building_1", "");
+        Assert.False(Shown(town, "Building_12"));
+        Assert.True(Shown(town, "Building_2"));
+
+        EventManager.EmitEvent(GameEventType.ON_OPEN_WORLD_MAP, null);
+        Assert.False(controller.Interface!.ActiveSelf);
+        Assert.False(town.Light!.Enabled);
+        EventManager.EmitEvent(GameEventType.ON_CLOSE_WORLD_MAP, null);
+        Assert.True(controller.Interface.ActiveSelf);
+        Assert.True(ButtonOf(controller).SceneObject.ActiveSelf);
+    }
 }
