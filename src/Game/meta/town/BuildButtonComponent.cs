@@ -124,12 +124,14 @@ public sealed class BuildButtonComponent : SceneComponent
     public void SetPremium(bool premium) => PremiumIcon?.SetActive(premium);
 
     /// <summary>
-    /// A purchase request, from the button or the bus ("CLICK_META_BUILD"). Ignored once this offer was bought, and a
-    /// diamond purchase is ignored while the diamonds fall short: two requests in a row must not pay twice.
+    /// A purchase request, from the button or the bus ("CLICK_META_BUILD"). Ignored once this offer was bought or while
+    /// no town takes the build, and a diamond purchase is ignored while the diamonds fall short: two requests in a row
+    /// must not pay twice.
     /// </summary>
     public void OnClicked(bool isAds)
     {
-        if (_isBuild)
+        // Nothing pays without a town on screen to build it.
+        if (_isBuild || OnBuild is null || !SceneObject.ActiveInHierarchy)
             return;
         if (!isAds)
         {

@@ -172,6 +172,10 @@ public sealed class TownBuildTests : TownTestBase
         Assert.Equal(["save", "close"], order);
         Assert.Equal(3, Saves.BuildTutorial.Value);
         Assert.Null(controller.LocationComponent);
+        Seconds(0.1f);
+        var diamonds = Saves.Diamond.Value;
+        EventManager.EmitEvent(GameEventType.CLICK_META_BUILD, false);
+        Assert.Equal(diamonds, Saves.Diamond.Value);
 
         foreach (var name in new[] { "Location_01", "Location_02", "Ships", "L2_Building_4", LandsSaveData.SaveName })
             Serializer.Save(name, new BuildingSaveData());
