@@ -83,9 +83,12 @@ public sealed class MetaSaveRecordTests : UiTestBase
         Assert.Equal([TypeStateLand.MY, TypeStateLand.OPEN, TypeStateLand.CLOSE, TypeStateLand.NONE], Serializer.Load<LandsSaveData>(LandsSaveData.SaveName)!.states);
     }
 
-    /// <summary>Offsets in Location_01.dat: the list's _size, and the length of its items array.</summary>
+    /// <summary>Offsets in Location_01.dat: the list's _size and the length of its items array.</summary>
     private const int SizeAt = 0x20C;
     private const int ItemsLengthAt = 0x21E;
+
+    /// <summary>The id the town's Data member refers to.</summary>
+    private const int DataReferenceAt = 0x133;
 
     public static TheoryData<string, byte[]> BadStreams()
     {
@@ -101,7 +104,18 @@ public sealed class MetaSaveRecordTests : UiTestBase
             { "absurd array length", Patch(town, ItemsLengthAt, BitConverter.GetBytes(int.MaxValue)) },
             { "size beyond the items", Patch(town, SizeAt, BitConverter.GetBytes(1_000_000)) },
             { "negative size", Patch(town, SizeAt, BitConverter.GetBytes(-1)) },
+            { "the list is the town itself", Patch(town, DataReferenceAt, BitConverter.GetBytes(1)) },
         };
+    }
+
+    [Fact]
+    public void The_patched_places_hold_what_the_bad_streams_change()
+    {
+        var town = SaveFixtures.Bytes("Location_01.dat");
+        Assert.Equal(3, BitConverter.ToInt32(town, SizeAt));
+        Assert.Equal(4, BitConverter.ToInt32(town, ItemsLengthAt));
+        Assert.Equal(4, BitConverter.ToInt32(town, DataReferenceAt));
+        Assert.Equal("Data", System.Text.Encoding.ASCII.GetString(town, 0x7B, 4));
     }
 
     [Theory]
