@@ -104,6 +104,22 @@ public sealed class TownBuildTests : TownTestBase
     }
 
     [Fact]
+    public void The_town_entry_is_on_disk_before_the_diamonds_go()
+    {
+        Saves.LocationBuildOpen.Value = 1;
+        Saves.Diamond.Value = 100;
+        var controller = Open(CreatePanels(), Town1);
+        var entriesWhenPaid = -1;
+        Saves.Diamond.OnChanged += _ => entriesWhenPaid = Saved("Location_01").Length;
+
+        ButtonOf(controller).OnClicked(false);
+
+        Assert.Equal(2, entriesWhenPaid);
+        Assert.Equal(70, Saves.Diamond.Value);
+        Assert.False(ButtonOf(controller).ButtonBuy!.Interactable);
+    }
+
+    [Fact]
     public void A_bus_request_with_too_few_diamonds_pays_nothing()
     {
         Saves.LocationBuildOpen.Value = 1;
