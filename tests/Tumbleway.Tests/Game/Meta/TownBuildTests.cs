@@ -39,8 +39,11 @@ public sealed class TownBuildTests : TownTestBase
     {
         Saves.LocationBuildOpen.Value = 1;
         Saves.Diamond.Value = 1000;
+        var runCamera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         var ui = CreatePanels();
         var controller = Open(ui, Town1);
+        Assert.False(runCamera.Enabled);
+        Assert.Same(controller.TownCamera, Camera.Main);
         for (var i = 0; i < 7; i++)
             BuildWithDiamonds(controller);
 
@@ -53,6 +56,8 @@ public sealed class TownBuildTests : TownTestBase
         Seconds(0.1f);
         Assert.Null(controller.LocationComponent);
         Assert.Equal((int)TypePanelID.START, ui.CurrentPanelId);
+        Assert.True(runCamera.Enabled);
+        Assert.Same(runCamera, Camera.Main);
 
         controller = Open(ui, Town1);
         var town = TownOf(controller);
