@@ -38,6 +38,7 @@ public static class GameStatics
         KitBuild.OverrideFlavour(null);
         SavedSettings.Reset();
         DataPaths.ResetProblem();
+        global::Tumbleway.Palitra.PalitraManager.ResetStaticsForTests();
         BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.ResetForTests();
         VideoAdvertisingAdapter.ResetForTests();
         AutoplayStats.Reset();
