@@ -25,8 +25,12 @@ public static class AnalyticsEventLog
     /// <summary>The file of <paramref name="service"/>'s calls.</summary>
     public static string PathOf(string service) => Path.Combine(DataPaths.PersistentDataPath, FolderName, service + FileExtension);
 
+    /// <summary>Records an event call of <paramref name="service"/>'s SDK.</summary>
+    public static void Write(string service, string eventName, IReadOnlyDictionary<string, object?>? parameters)
+        => Record(service, "logEvent", eventName, parameters);
+
     /// <summary>Records one SDK call; <paramref name="json"/>, when given, is recorded verbatim in place of the parameters.</summary>
-    public static void Write(string service, string call, string? eventName, object? parameters, string? json = null)
+    public static void Record(string service, string call, string? eventName, object? parameters, string? json = null)
     {
         ArgumentNullException.ThrowIfNull(service);
         ArgumentNullException.ThrowIfNull(call);

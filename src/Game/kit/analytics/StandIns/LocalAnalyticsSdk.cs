@@ -10,8 +10,8 @@ public sealed class LocalAnalyticsSdk(string service)
 
     public AnalyticsStandInStart StartResult => AnalyticsStandInSettings.Current.StartOf(Service);
 
-    public void Record(string call, string? eventName = null, object? parameters = null) => AnalyticsEventLog.Write(Service, call, eventName, parameters);
+    public void Record(string call, string? eventName = null, object? parameters = null) => AnalyticsEventLog.Record(Service, call, eventName, parameters);
 
     /// <summary>Records a call whose argument is a JSON text, verbatim.</summary>
-    public void RecordJson(string call, string? eventName, string json) => AnalyticsEventLog.Write(Service, call, eventName, null, json);
+    public void RecordJson(string call, string? eventName, string json) => AnalyticsEventLog.Record(Service, call, eventName, null, json);
 }
