@@ -142,6 +142,24 @@ public sealed class AdvertAnalyticsTests : AnalyticsTestBase
     }
 
     [Fact]
+    public void RewardedVideo_ThroughTheWholeAdRoad_IsReportedAndCounted()
+    {
+        Boot(() => BrightmoorSDK.Brightmoor.ServiceLocator.Bind<BrightmoorSDK.Module.Advertising.IronSource.LocalNetwork.LocalMediationNetworkSettings>()
+            .FromInstance(new() { Presentation = BrightmoorSDK.Module.Advertising.IronSource.LocalNetwork.LocalAdvertPresentation.Instant, RewardedLoadDelay = 0.2f, InterstitialLoadDelay = 0.2f, BannerLoadDelay = 0.2f }));
+        for (var i = 0; i < 120 && !BrightmoorAdvertising.IsAdAvailable(AdType.RewardedVideo, "probe"); i++)
+            Frames(1);
+
+        VideoAdvertisingAdapter.ShowRewardedVideo(() => { }, "gift_box");
+        Frames(20);
+
+        Assert.Equal(1, AnalyticsAdsService.RewardedVideoWatchedCount);
+        var rewarded = Names(Kestrel).Where(n => n.StartsWith("ad_reward_", StringComparison.Ordinal)).Distinct().ToArray();
+        Assert.Subset(new HashSet<string>(rewarded), new HashSet<string> { "ad_reward_request", "ad_reward_response", "ad_reward_try_show", "ad_reward_show", "ad_reward_full", "ad_reward_close" });
+        Assert.Equal("gift_box", EventsNamed(AppMetrica, "ad_reward_show").Single().GetProperty("placement").GetString());
+        Assert.DoesNotContain(Names(AppsFlyer), n => n.StartsWith("af_ad_reward", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void MediationStarts_GoToTheProductAndInHouseVendors()
     {
         Boot();

@@ -83,6 +83,8 @@ public abstract class AnalyticsTestBase : KitTestBase
         JsonLineFile.ResetForTests();
         KestrelAnalytics.ResetForTests();
         FirebaseAnalyticsService.ResetForTests();
+        BrightmoorAdvertising.ResetForTests();
+        VideoAdvertisingAdapter.ResetForTests();
         Modules.Saves.Saves.ResetForTests();
     }
 }

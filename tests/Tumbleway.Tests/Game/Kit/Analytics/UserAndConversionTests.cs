@@ -99,8 +99,8 @@ public sealed class UserAndConversionTests : AnalyticsTestBase
         Assert.Equal("Organic", conversion.GetProperty("af_status").GetString());
         Assert.False(conversion.TryGetProperty("IDFA", out _));
         var hash = SavedSettings.GetInt(AppsFlyerListener.ConversionHashKey);
-        // The same content says so by a hash that any later process computes alike.
-        Assert.Equal(StableHash.Of("[af_status, Organic]"), hash);
+        // The same content says so by a hash that any later process computes alike (FNV-1a, not a string hash code).
+        Assert.Equal(1608125416, hash);
 
         var listener = Resolve<AppsFlyerListener>()!;
         listener.OnConversionDataSuccess("""{"af_status":"Organic","is_first_launch":false}""");
