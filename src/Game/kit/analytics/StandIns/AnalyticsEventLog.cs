@@ -41,7 +41,7 @@ public static class AnalyticsEventLog
             var line = new Dictionary<string, object?>
             {
                 ["seq"] = seq,
-                ["t"] = Time.UtcNow.ToString("yyyy'-'MM'-'dd'T'HH':'mm':'ss'.'fffffff'Z'", CultureInfo.InvariantCulture),
+                ["t"] = Now.ToString("yyyy'-'MM'-'dd'T'HH':'mm':'ss'.'fffffff'Z'", CultureInfo.InvariantCulture),
                 ["service"] = service,
                 ["call"] = call,
             };
@@ -91,6 +91,9 @@ public static class AnalyticsEventLog
         }
         return result;
     }
+
+    // The engine's clock (simulated in headless runs and tests); the system's when no runtime stands.
+    private static DateTime Now => EngineRuntime.HasCurrent ? Time.UtcNow : DateTime.UtcNow;
 
     internal static void ResetForTests()
     {

@@ -36,7 +36,8 @@ public sealed class AppsFlyerAnalyticsService : AbstractAnalyticsService
         var id = SavedSettings.GetString(DeviceIdKey, "");
         if (id.Length > 0)
             return id;
-        id = DateTime.UtcNow.ToUnixTimeMillisecondsText() + "-" + Guid.NewGuid().ToString("N")[..16];
+        var now = EngineRuntime.HasCurrent ? Time.UtcNow : DateTime.UtcNow;
+        id = new DateTimeOffset(now).ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..16];
         SavedSettings.SetString(DeviceIdKey, id);
         return id;
     }
@@ -127,10 +128,4 @@ public sealed class AppsFlyerAnalyticsService : AbstractAnalyticsService
         else
             Deliver();
     }
-}
-
-internal static class UnixTimeText
-{
-    public static string ToUnixTimeMillisecondsText(this DateTime utc)
-        => new DateTimeOffset(utc).ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture);
 }
