@@ -59,6 +59,21 @@ public sealed class AnalyticsFanOutTests : AnalyticsTestBase
     }
 
     [Fact]
+    public void MissingProductAnalyticsTemplate_IsReportedAsAFailure_SoTheStartUpGoesOnAtOnce()
+    {
+        StandIns.Start[AppMetrica] = AnalyticsStandInStart.Failed;
+        BootKit();
+
+        Frames(2);
+
+        Assert.True(Brightmoor.IsInitialized);
+        Assert.Contains("Brightmoor:E: AppMetrica doesn't exist", Errors);
+        CommonEvents.NotifyLevelStart(2, null, null);
+        Assert.Empty(AnalyticsKit.LevelEvents(AppMetrica));
+        Assert.Equal([("game_start_level", 2)], AnalyticsKit.LevelEvents(Kestrel));
+    }
+
+    [Fact]
     public void WithEveryVendorOff_TheModuleIsNotInstalled_AndTheFacadeIsASilentNoOp()
     {
         var a = Settings.AnalyticsSettings;
