@@ -59,8 +59,8 @@ public static class AnalyticsEventLog
         }
     }
 
-    /// <summary>The lines written so far for <paramref name="service"/>, oldest first (for checks and debugging).</summary>
-    public static IReadOnlyList<JsonElement> Read(string service)
+    /// <summary>Every line written so far for <paramref name="service"/>, oldest first, as written (for checks and debugging).</summary>
+    public static IReadOnlyList<JsonElement> ReadCalls(string service)
     {
         var path = PathOf(service);
         if (!File.Exists(path))
@@ -72,11 +72,23 @@ public static class AnalyticsEventLog
         return result;
     }
 
+    /// <summary>
+    /// The lines of <paramref name="service"/> that carry an event, oldest first, each with its "event" and its
+    /// parameters under "parameters" (the recorded "params", or the parsed "json" text; {} when none).
+    /// </summary>
+    public static IReadOnlyList<JsonElement> Read(string service)
+    {
+        var result = new List<JsonElement>();
+        foreach (var (name, parameters) in Events(service))
+            result.Add(JsonSerializer.SerializeToElement(new Dictionary<string, object> { ["event"] = name, ["parameters"] = parameters }));
+        return result;
+    }
+
     /// <summary>The lines of <paramref name="service"/> that carry an event, as (event, params or parsed json).</summary>
     public static IReadOnlyList<(string Event, JsonElement Params)> Events(string service)
     {
         var result = new List<(string, JsonElement)>();
-        foreach (var line in Read(service))
+        foreach (var line in ReadCalls(service))
         {
             if (!line.TryGetProperty("event", out var name))
                 continue;

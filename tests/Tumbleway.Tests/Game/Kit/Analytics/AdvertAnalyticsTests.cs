@@ -122,7 +122,7 @@ public sealed class AdvertAnalyticsTests : AnalyticsTestBase
 
         Ads.SendAdImpressionReceived(Ad(AdType.RewardedVideo, mediation: mediation));
 
-        var revenue = AnalyticsEventLog.Read(AppsFlyer).Single(l => l.GetProperty("call").GetString() == "logAdRevenue").GetProperty("params");
+        var revenue = AnalyticsEventLog.ReadCalls(AppsFlyer).Single(l => l.GetProperty("call").GetString() == "logAdRevenue").GetProperty("params");
         Assert.Equal("Custom", revenue.GetProperty("mediationNetwork").GetString());
         Assert.Equal(0.01, revenue.GetProperty("revenue").GetDouble());
         Assert.Equal(error, Errors.Contains("Brightmoor:E: Not supported mediation: " + mediation + "."));

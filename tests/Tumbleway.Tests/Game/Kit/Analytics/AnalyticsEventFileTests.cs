@@ -23,7 +23,7 @@ public sealed class AnalyticsEventFileTests : AnalyticsTestBase
 
         var lines = System.IO.File.ReadAllLines(File("Disk"));
         Assert.Equal(["first", "second"], Names("Disk"));
-        Assert.Equal([1, 2], AnalyticsEventLog.Read("Disk").Select(l => l.GetProperty("seq").GetInt32()));
+        Assert.Equal([1, 2], AnalyticsEventLog.ReadCalls("Disk").Select(l => l.GetProperty("seq").GetInt32()));
         Assert.Equal(2, lines.Length);
         Assert.Contains(LinesOf(Tumbleway.Engine.LogLevel.Warning), l => l.Contains("not written: No space left on device", StringComparison.Ordinal));
     }
@@ -51,8 +51,8 @@ public sealed class AnalyticsEventFileTests : AnalyticsTestBase
 
         AnalyticsEventLog.Record("Seq", "logEvent", "c", null);
 
-        Assert.Equal(3, AnalyticsEventLog.Read("Seq")[^1].GetProperty("seq").GetInt32());
-        var line = AnalyticsEventLog.Read("Seq")[^1];
+        Assert.Equal(3, AnalyticsEventLog.ReadCalls("Seq")[^1].GetProperty("seq").GetInt32());
+        var line = AnalyticsEventLog.ReadCalls("Seq")[^1];
         Assert.Equal(("Seq", "logEvent"), (line.GetProperty("service").GetString(), line.GetProperty("call").GetString()));
         Assert.EndsWith("Z", line.GetProperty("t").GetString(), StringComparison.Ordinal);
     }

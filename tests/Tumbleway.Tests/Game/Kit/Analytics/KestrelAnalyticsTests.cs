@@ -13,7 +13,7 @@ public sealed class KestrelAnalyticsTests : AnalyticsTestBase
 
         Assert.Same(KestrelAnalytics.Instance, a);
         Assert.Same(a, b);
-        Assert.Single(AnalyticsEventLog.Read(Kestrel), l => l.GetProperty("call").GetString() == "setLibraryName");
+        Assert.Single(AnalyticsEventLog.ReadCalls(Kestrel), l => l.GetProperty("call").GetString() == "setLibraryName");
     }
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class KestrelAnalyticsTests : AnalyticsTestBase
 
         KestrelAnalytics.Instance.SendEvent("e", properties);
 
-        var line = AnalyticsEventLog.Read(Kestrel).Single(l => l.TryGetProperty("event", out _));
+        var line = AnalyticsEventLog.ReadCalls(Kestrel).Single(l => l.TryGetProperty("event", out _));
         Assert.Equal(expected, line.GetProperty("json").GetString());
     }
 

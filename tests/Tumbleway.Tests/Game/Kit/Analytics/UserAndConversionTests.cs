@@ -109,7 +109,7 @@ public sealed class UserAndConversionTests : AnalyticsTestBase
         listener.OnConversionDataSuccess("""{"af_status":"Non-organic"}""");
 
         Assert.Equal(2, EventsNamed(Kestrel, "conversion_info").Length);
-        Assert.DoesNotContain(AnalyticsEventLog.Read(Kestrel), l => l.GetRawText().Contains("only-an-id", StringComparison.Ordinal));
+        Assert.DoesNotContain(AnalyticsEventLog.ReadCalls(Kestrel), l => l.GetRawText().Contains("only-an-id", StringComparison.Ordinal));
     }
 
     [Fact]
