@@ -1,4 +1,7 @@
 using BrightmoorSDK.Module.Advertising;
+using BrightmoorSDK.Module.Consent;
+using BrightmoorSDK.Module.PrivacyPolicy;
+using BrightmoorSDK.Module.RemoteConfig;
 using BrightmoorSDK.Module.Advertising.Facebook;
 using BrightmoorSDK.Module.Advertising.IronSource;
 using BrightmoorSDK.Module.Analytics;
@@ -17,10 +20,13 @@ public static class KitBootstrap
     private static readonly Action[] BeforeFirstSceneLoadHooks =
     [
         AnalyticsModuleConfiguration.Configure,
+        RemoteConfigService.BeforeSceneLoaded,
     ];
 
     private static readonly Action[] AfterFirstSceneLoadHooks =
     [
+        PrivacyPolicyModuleConfiguration.Configure,
+        AdMobConfiguration.Configure,
         WebPresenterConfiguration.Configure,
         AdvertisingModuleConfiguration.Configure,
         IronSourceAdvertisingConfiguration.Configure,
