@@ -57,6 +57,12 @@ public static class GameStatics
         global::Tumbleway.ABTestDict.ResetForTests();
         global::BrightmoorSDK.Module.Analytics.LocalGameAnalyticsRemoteConfig.ResetForTests();
         global::Tumbleway.LevelEventsReporter.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.CommonEvents.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.AnalyticsEventLog.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.JsonLineFile.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.AnalyticsStandInSettings.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.KestrelAnalytics.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.FirebaseAnalyticsService.ResetForTests();
         global::Tumbleway.Controller.ResetForTests();
         global::Tumbleway.BoundsControllerChecker.ResetForTests();
         global::Tumbleway.ControllerBounds.ResetForTests();
