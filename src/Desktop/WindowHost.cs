@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tumbleway.Desktop.Audio;
 using Tumbleway.Desktop.Rendering;
 using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
 using RL = Raylib_cs;
 
 namespace Tumbleway.Desktop;
@@ -41,6 +42,7 @@ internal static class WindowHost
         }
         finally
         {
+            SavedSettings.FlushPending();
             renderer?.Dispose();
             audio?.Dispose();
             RL.Raylib.CloseWindow();
@@ -66,6 +68,7 @@ internal static class WindowHost
     {
         var input = new RaylibInput(options.Touch, pointer: !options.Has("autoplay"));
         var timer = new FrameTimer();
+        var notice = new DataProblemNotice(renderer.Fonts);
         var frame = 0;
         var previous = Stopwatch.GetTimestamp();
         while (!RL.Raylib.WindowShouldClose())
@@ -79,6 +82,7 @@ internal static class WindowHost
             var t1 = Stopwatch.GetTimestamp();
             RL.Raylib.BeginDrawing();
             renderer.Render(runtime, width, height);
+            notice.Draw(frameSeconds, width, height);
             var last = options.Frames > 0 && frame + 1 >= options.Frames;
             if (last && options.ScreenshotPath is { } shot)
                 SaveScreenshot(shot);

@@ -37,6 +37,8 @@ public static class GameStatics
         SystemBrowser.Launcher = new NoBrowserLauncher();
         KitBuild.OverrideFlavour(null);
         SavedSettings.Reset();
+        DataPaths.ResetProblem();
+        global::Tumbleway.Palitra.PalitraManager.ResetStaticsForTests();
         BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.ResetForTests();
         VideoAdvertisingAdapter.ResetForTests();
         AutoplayStats.Reset();
@@ -55,6 +57,12 @@ public static class GameStatics
         global::Tumbleway.ABTestDict.ResetForTests();
         global::BrightmoorSDK.Module.Analytics.LocalGameAnalyticsRemoteConfig.ResetForTests();
         global::Tumbleway.LevelEventsReporter.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.CommonEvents.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.AnalyticsEventLog.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.JsonLineFile.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.AnalyticsStandInSettings.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.KestrelAnalytics.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.FirebaseAnalyticsService.ResetForTests();
         global::Tumbleway.Controller.ResetForTests();
         global::Tumbleway.BoundsControllerChecker.ResetForTests();
         global::Tumbleway.ControllerBounds.ResetForTests();
@@ -74,5 +82,9 @@ public static class GameStatics
         global::Tumbleway.Store.ResetForTests();
         global::Tumbleway.HumanSkinColor.ResetForTests();
         global::Tumbleway.VersionController.ResetForTests();
+        global::Tumbleway.LocationManager.ResetForTests();
+        global::Tumbleway.LocationComponent.ResetForTests();
+        global::Tumbleway.MetaClock.ResetForTests();
+        global::Tumbleway.AutoplayBot.ResetTownForTests();
     }
 }

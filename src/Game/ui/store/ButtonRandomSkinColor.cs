@@ -140,7 +140,7 @@ public sealed class ButtonRandomSkinColor : SceneComponent
 
     private void FreeFinish()
     {
-        StoreAnalytics.AnalyticsEventCompleteSkinColorChanged("free");
+        EventsAnalytics.AnalyticsEventCompleteSkinColorChanged("free");
         Saves.CountRandomSkinColorRewarded.Add(1);
         if (Saves.CountRandomSkinColorRewarded.Value > 2 && ImageAds.IsAlive())
             ImageAds.SetActive(VideoAvailable());
@@ -150,7 +150,7 @@ public sealed class ButtonRandomSkinColor : SceneComponent
 
     private void RewardedFinish(string value)
     {
-        StoreAnalytics.AnalyticsEventCompleteSkinColorChanged(value);
+        EventsAnalytics.AnalyticsEventCompleteSkinColorChanged(value);
         if (ImageAds.IsAlive())
             ImageAds.SetActive(false);
         Saves.CountRandomSkinColorRewarded.Value = 0;

@@ -135,7 +135,7 @@ public abstract class UpgradeButton : BaseButton, IButtonUpgrade
 
     private void Feedback(string payType)
     {
-        StoreAnalytics.AnalyticsEventUpgrade(SkillName, payType, Level.Value);
+        EventsAnalytics.AnalyticsEventUpgrade(SkillName, payType, Level.Value);
         UiSounds.Play(UiSoundCue.UPGRADE);
         if (Fx.IsAlive())
         {
