@@ -38,6 +38,7 @@ public static class GameStatics
         SavedSettings.Reset();
         BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.ResetForTests();
         VideoAdvertisingAdapter.ResetForTests();
+        BannerLoader.ResetForTests();
         AutoplayStats.Reset();
         PanelCoin.ResetForTests();
         PanelHammer.ResetForTests();

@@ -2,7 +2,7 @@ using BrightmoorSDK.Module.Advertising.IronSource;
 
 namespace Tumbleway.Tests.Game.Kit.Advertising;
 
-public sealed class FixedConsent(bool isMutable) : IUserConsentStatus
+public sealed class FixedConsent(UserConsentStatus status) : IUserConsentStatus
 {
-    public bool IsUserConsentMutable { get; } = isMutable;
+    public UserConsentStatus ConsentStatus { get; } = status;
 }

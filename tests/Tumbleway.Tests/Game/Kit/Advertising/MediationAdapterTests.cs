@@ -21,16 +21,19 @@ public sealed class MediationAdapterTests : AdvertisingTestBase
         Frames(2);
     }
 
+    // Unknown (a failed update) is not consent; NotRequired is.
     [Theory]
     [InlineData(null, true)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void Start_SetsConsentAndMetadata_InitsEachAdUnit_AndWaitsForTheNetwork(bool? consentMutable, bool expectedConsent)
+    [InlineData(UserConsentStatus.Unknown, false)]
+    [InlineData(UserConsentStatus.NotRequired, true)]
+    [InlineData(UserConsentStatus.Required, false)]
+    [InlineData(UserConsentStatus.Obtained, false)]
+    public void Start_SetsConsentAndMetadata_InitsEachAdUnit_AndWaitsForTheNetwork(UserConsentStatus? status, bool expectedConsent)
     {
         Boot(_network, () =>
         {
-            if (consentMutable is { } mutable)
-                Brightmoor.ServiceLocator.Bind<IUserConsentStatus>().FromInstance(new FixedConsent(mutable));
+            if (status is { } s)
+                Brightmoor.ServiceLocator.Bind<IUserConsentStatus>().FromInstance(new FixedConsent(s));
         });
         Frames(3);
 
