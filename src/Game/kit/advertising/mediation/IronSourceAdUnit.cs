@@ -39,7 +39,7 @@ internal class IronSourceAdUnit
     public int LoadFailuresInARow => _loadFailuresInARow;
 
     /// <summary>The wait before the next reload: the module's delay, or a minute after a run of failures.</summary>
-    public float NextReloadDelay => _loadFailuresInARow > FailuresBeforeBackOff ? BackedOffReloadTime : _reloadTime;
+    public float NextReloadDelay => _loadFailuresInARow >= FailuresBeforeBackOff ? BackedOffReloadTime : _reloadTime;
 
     protected EventAdsImplementor Module { get; }
 
