@@ -58,6 +58,9 @@ public sealed class RewardedAdsAbilityControl : ButtonClickHandler
 
     public bool IsRewardedAvailable => VideoAdvertisingAdapter.IsRewardedVideoAvailable(Placement);
 
+    /// <summary>Shows the look of the last availability again: for a builder that set the looks after the component woke.</summary>
+    public void RefreshLook() => SetAvailable(_adAvailable && _corBloking is null);
+
     /// <summary>The boost offer and the suitcases set their placement in code.</summary>
     public void SetPlacement(string placement) => Placement = placement;
 

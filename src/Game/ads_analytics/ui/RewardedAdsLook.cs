@@ -88,6 +88,7 @@ public static class RewardedAdsLook
         control.AdsIcon = badgeImage;
         control.Indicator = spinner.SceneObject;
         control.AdsHide.Add(dim.SceneObject);
+        control.RefreshLook();
         return control;
     }
 }
