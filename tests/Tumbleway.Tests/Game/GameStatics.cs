@@ -39,6 +39,7 @@ public static class GameStatics
         BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.ResetForTests();
         VideoAdvertisingAdapter.ResetForTests();
         BannerLoader.ResetForTests();
+        BrightmoorSDK.Module.Advertising.IronSource.IronSourceInfo.ResetForTests();
         AutoplayStats.Reset();
         PanelCoin.ResetForTests();
         PanelHammer.ResetForTests();

@@ -16,7 +16,12 @@ public sealed class IronSourceInstaller : AbstractAdvertisingInstaller<IronSourc
         if (IsServiceWanted && ServiceLocator.Resolve<MediationNetwork>() is null)
             ServiceLocator.Bind<MediationNetwork>().AsSingleton<LocalMediationNetwork>(lazyInitiate: true);
         if (IsServiceWanted && ServiceLocator.Resolve<INetworkReachability>() is null)
-            ServiceLocator.Bind<INetworkReachability>().FromInstance(new LocalNetworkReachability());
+        {
+            var reachability = new LocalNetworkReachability();
+            ServiceLocator.Bind<INetworkReachability>().FromInstance(reachability);
+            var key = (ServiceLocator.Resolve<LocalMediationNetworkSettings>() ?? LocalMediationNetworkSettings.FromKitSettingsAsset()).ReachabilityToggleKey;
+            ReachabilityDebugKey.InstallIfDevelopment(reachability, key);
+        }
         base.Install();
     }
 

@@ -86,4 +86,39 @@ public sealed class BannerAndWindowTests : AdvertisingTestBase
         Assert.Equal(pangle, meta["Pangle_COPPA"]);
         Assert.Equal("VIDEO", meta["Facebook_IS_CacheFlag"]);
     }
+
+    [Theory]
+    [InlineData(BrightmoorSDK.Module.Logging.BuildFlavour.Development, true)]
+    [InlineData(BrightmoorSDK.Module.Logging.BuildFlavour.Release, false)]
+    public void TheDevelopmentKey_TogglesTheNetwork_OnlyInADevelopmentBuild(BrightmoorSDK.Module.Logging.BuildFlavour flavour, bool toggles)
+    {
+        BrightmoorSDK.Module.Logging.KitBuild.OverrideFlavour(flavour);
+        Boot();
+        UntilAdvertsLoaded();
+        var reachability = Assert.IsType<LocalNetworkReachability>(Resolve<INetworkReachability>());
+
+        Runtime.Input.SetKey(Tumbleway.Engine.Key.F8, true);
+        Frames(1);
+        Runtime.Input.SetKey(Tumbleway.Engine.Key.F8, false);
+        Frames(1);
+
+        Assert.Equal(!toggles, reachability.IsReachable);
+        Assert.Equal(toggles ? AdActionResultType.NoInternet : AdActionResultType.Success, Show());
+    }
+
+    private AdActionResultType Show()
+    {
+        var result = AdActionResultType.Unknown;
+        BrightmoorAdvertising.ShowInterstitialVideo(AdPlacement.INTERSTITIAL_WIN, r => result = r);
+        Seconds(0.5f);
+        return result;
+    }
+
+    [Fact]
+    public void TheAdaptersInformationRecord_IsReadFromTheAssets()
+    {
+        var info = Assert.IsType<IronSourceData>(IronSourceInfo.Info);
+        Assert.Contains(info.Data, i => i.Name == "Plugin" && i.Value == LocalMediationNetwork.Version);
+        Assert.Same(info, IronSourceInfo.Info);
+    }
 }
