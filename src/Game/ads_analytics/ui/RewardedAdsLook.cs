@@ -15,7 +15,8 @@ public sealed class RewardedAdsLookSettings
     /// <summary>From the button's left edge, as a share of its height.</summary>
     public float BadgeInset { get; set; } = 0.42f;
 
-    public string BadgeGlyph { get; set; } = "▶";
+    /// <summary>The badge's text, a term of the localisation sheet.</summary>
+    public string BadgeTerm { get; set; } = "ADS_BADGE";
 
     public Color BadgeColor { get; set; } = Color.White;
 
@@ -61,9 +62,8 @@ public static class RewardedAdsLook
         badgeImage.Color = s.BadgeColor;
         badgeImage.CornerRadius = size / 2f;
         badgeImage.RaycastTarget = false;
-        var glyph = Widgets.Label(badge, s.BadgeGlyph, size * 0.5f, s.BadgeGlyphColor, name: "Glyph");
+        var glyph = Widgets.Label(badge, GameManager.GetLangueText(s.BadgeTerm), size * 0.4f, s.BadgeGlyphColor, name: "Glyph");
         glyph.Alignment = TextAlignment.MiddleCenter;
-        glyph.FontName = UiTheme.Current.FontRegular;
 
         var spinner = rect.CreateChild("AdsSpinner");
         // Pivoted on its centre, so it turns in place.
