@@ -246,4 +246,13 @@ public sealed class AdsOnScreenTests : AdTestBase
         Assert.Equal(["show", adType, "IronSource", place],
             new[] { "action", "type", "sdk", "placement" }.Select(k => ad.GetProperty(k).GetString()));
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheLoseScreen_CarriesTheBeforeLoseInterstitial_AndTheBossLoseScreenDoesNot(bool boss, bool carries)
+    {
+        var screen = LoseScreenView.Build(new ScreenSettings(), boss);
+        Assert.Equal(carries, screen.GetComponent<LoseInterstitial>() is not null);
+    }
 }
