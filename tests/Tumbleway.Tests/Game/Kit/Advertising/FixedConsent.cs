@@ -2,7 +2,7 @@ using BrightmoorSDK.Module.Advertising.IronSource;
 
 namespace Tumbleway.Tests.Game.Kit.Advertising;
 
-public sealed class FixedConsent(UserConsentStatus status) : IUserConsentStatus
+public sealed class FixedConsent(bool isMutable) : IUserConsentStatus
 {
-    public UserConsentStatus ConsentStatus { get; } = status;
+    public bool IsUserConsentMutable { get; } = isMutable;
 }

@@ -21,19 +21,17 @@ public sealed class MediationAdapterTests : AdvertisingTestBase
         Frames(2);
     }
 
-    // Unknown (a failed update) is not consent; NotRequired is.
+    // The consent client reports an Unknown status (a failed update) as mutable, so it is not consent; NotRequired is.
     [Theory]
     [InlineData(null, true)]
-    [InlineData(UserConsentStatus.Unknown, false)]
-    [InlineData(UserConsentStatus.NotRequired, true)]
-    [InlineData(UserConsentStatus.Required, false)]
-    [InlineData(UserConsentStatus.Obtained, false)]
-    public void Start_SetsConsentAndMetadata_InitsEachAdUnit_AndWaitsForTheNetwork(UserConsentStatus? status, bool expectedConsent)
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Start_SetsConsentAndMetadata_InitsEachAdUnit_AndWaitsForTheNetwork(bool? consentMutable, bool expectedConsent)
     {
         Boot(_network, () =>
         {
-            if (status is { } s)
-                Brightmoor.ServiceLocator.Bind<IUserConsentStatus>().FromInstance(new FixedConsent(s));
+            if (consentMutable is { } mutable)
+                Brightmoor.ServiceLocator.Bind<IUserConsentStatus>().FromInstance(new FixedConsent(mutable));
         });
         Frames(3);
 
