@@ -34,6 +34,9 @@ public static class GameScene
         new SceneObject("PointFight").AddComponent<PointFight>();
         new SceneObject("LevelEventsReporter").AddComponent<LevelEventsReporter>();
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
+        if (TownLookCheck.Requested is { } builtLevels)
+            new SceneObject("TownLookCheck").AddComponent<TownLookCheck>().BuiltLevels = builtLevels;
+        new SceneObject("LocationManager").AddComponent<LocationManager>().Configure(TownData.Load());
         CameraRig.Build(Assets.Load<CameraRigSettings>(CameraRigSettings.AssetName));
         BuildMusic();
         // The bottom banner (the house banner until the network has one) and the report of every shown advert.

@@ -70,5 +70,9 @@ public static class GameStatics
         global::Tumbleway.LevelGenerator.ResetForTests();
         global::Tumbleway.ConfigObstacles.ResetForTests();
         global::Tumbleway.Level.ResetForTests();
+        global::Tumbleway.LocationManager.ResetForTests();
+        global::Tumbleway.LocationComponent.ResetForTests();
+        global::Tumbleway.MetaClock.ResetForTests();
+        global::Tumbleway.AutoplayBot.ResetTownForTests();
     }
 }
