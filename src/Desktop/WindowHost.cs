@@ -69,6 +69,8 @@ internal static class WindowHost
         var input = new RaylibInput(options.Touch, pointer: !options.Has("autoplay"));
         var timer = new FrameTimer();
         var notice = new DataProblemNotice(renderer.Fonts);
+        // Focus and minimise reach the kit as application focus and pause (foreground and background, mediation pause).
+        var windowState = new BrightmoorSDK.Module.Utilities.WindowStateReporter();
         var frame = 0;
         var previous = Stopwatch.GetTimestamp();
         while (!RL.Raylib.WindowShouldClose())
@@ -76,6 +78,7 @@ internal static class WindowHost
             var frameSeconds = options.FixedStep || frame == 0 ? 1f / 60f : Math.Clamp(RL.Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
             var (width, height) = UpdateScreen(runtime);
             input.Feed(runtime.Input);
+            windowState.Update(RL.Raylib.IsWindowFocused(), RL.Raylib.IsWindowMinimized());
 
             var t0 = Stopwatch.GetTimestamp();
             runtime.Step(frameSeconds);

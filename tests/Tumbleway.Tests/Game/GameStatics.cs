@@ -41,6 +41,8 @@ public static class GameStatics
         global::Tumbleway.Palitra.PalitraManager.ResetStaticsForTests();
         BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.ResetForTests();
         VideoAdvertisingAdapter.ResetForTests();
+        BannerLoader.ResetForTests();
+        BrightmoorSDK.Module.Advertising.IronSource.IronSourceInfo.ResetForTests();
         AutoplayStats.Reset();
         PanelCoin.ResetForTests();
         PanelHammer.ResetForTests();
