@@ -125,7 +125,7 @@ public static class UpgradeCardsView
         adsFace.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!.Stretch(pillSize.Y * 0.9f, 0f, 12f, 0f);
         var mark = VideoMark.Create(adsFace, pillSize.Y * 0.5f, Color.White);
         mark.Place(new Vector2(0f, 0.5f), mark.SizeDelta, new Vector2(18f, 0f));
-        ads.SceneObject.AddComponent<AdsButton>().IButtonSceneObject = card.SceneObject;
+        ads.SceneObject.AddComponent<AdsButton>().AttachTo(card.SceneObject, income ? AdPlacement.SKILL_MONEY_UPGRADE : AdPlacement.SKILL_PERSON_UPGRADE, upgrade.DoUpgradeAds);
         upgrade.StateAds.Add(ads.SceneObject);
         ads.SceneObject.SetActive(false);
 
