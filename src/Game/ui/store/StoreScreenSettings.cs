@@ -21,17 +21,17 @@ public sealed class StoreScreenSettings
     public Vector2 CloseSize = new(120f, 120f);
     public Vector2 CloseMargin = new(40f, 180f);
 
-    public Vector2 StageSize = new(960f, 400f);
-    public float StageTop = 300f;
+    public Vector2 StageSize = new(960f, 360f);
+    public float StageTop = 290f;
     public Color StageColor = new(1f, 1f, 1f, 0.14f);
-    public float PreviewSize = 360f;
+    public float PreviewSize = 330f;
 
     public Vector2 TabSize = new(300f, 120f);
     public string SkinsTabTerm = "STORE_TAB_SKINS";
     public string ColorsTabTerm = "STORE_TAB_COLORS";
 
-    public float GridTop = 720f;
-    public Vector2 CellSize = new(260f, 260f);
+    public float GridTop = 670f;
+    public Vector2 CellSize = new(240f, 240f);
     public Vector2 CellSpacing = new(24f, 24f);
     public int Columns = 3;
     public Vector2 ColorCellSize = new(210f, 210f);
@@ -56,8 +56,8 @@ public sealed class StoreScreenSettings
     public float TriggerPercent = 5f;
     public float TriggerAcceleration = 1f;
 
-    public Vector2 BottomButtonSize = new(460f, 150f);
-    public float BottomButtonsBottom = 50f;
+    public Vector2 BottomButtonSize = new(460f, 140f);
+    public float BottomButtonsBottom = 180f;
     public string OpenRandomTerm = "STORE_OPEN_RANDOM";
     public Color InactiveColor = new(0.54f, 0.54f, 0.54f);
     public int AddCurrencyAmount = 150;
@@ -72,9 +72,9 @@ public sealed class StoreScreenSettings
     public string StoreButtonTerm = "STORE_BUTTON";
     public Color BadgeColor = new(0.95f, 0.27f, 0.3f);
     public float BadgeSize = 56f;
-    public Vector2 CardSize = new(270f, 260f);
+    public Vector2 CardSize = new(270f, 240f);
     public float CardsGap = 500f;
-    public float CardsBottom = 50f;
+    public float CardsBottom = 170f;
     public string UnitsTerm = "UPGRADE_UNITS";
     public string IncomeTerm = "UPGRADE_INCOME";
     public string LevelTerm = "UPGRADE_LEVEL";

@@ -80,7 +80,7 @@ public static class UpgradeCardsView
         titleText.MaxSize = theme.Metrics.BodyFontSize;
         titleText.MinSize = theme.Metrics.BodyFontSize * 0.5f;
 
-        var iconSize = s.CardSize.Y * 0.3f;
+        var iconSize = s.CardSize.Y * 0.25f;
         var icon = card.CreateChild("Icon");
         icon.Place(Top, new Vector2(iconSize), new Vector2(0f, 58f));
         if (income)
@@ -102,7 +102,7 @@ public static class UpgradeCardsView
         }
 
         var level = card.CreateChild("Level");
-        level.Place(Top, new Vector2(s.CardSize.X, 38f), new Vector2(0f, 60f + iconSize));
+        level.Place(Top, new Vector2(s.CardSize.X, 34f), new Vector2(0f, 60f + iconSize));
         var caption = Widgets.Label(level, GameManager.GetLangueText(s.LevelTerm), theme.Metrics.BodyFontSize * 0.7f, theme.Colors.PanelRim, name: "Caption");
         caption.RectTransform.Stretch(0f, 0f, s.CardSize.X * 0.4f, 0f);
         caption.Alignment = TextAlignment.MiddleRight;
