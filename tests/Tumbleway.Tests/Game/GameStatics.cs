@@ -58,7 +58,7 @@ public static class GameStatics
         global::Tumbleway.BoundsControllerChecker.ResetForTests();
         global::Tumbleway.ControllerBounds.ResetForTests();
         global::Tumbleway.Limiter.ResetForTests();
-        global::Tumbleway.CrowdBonusFx.ResetForTests();
+        global::Tumbleway.BoostOfferPanel.ResetStatics();
         global::Tumbleway.LaunchCanone.ResetStatics();
         global::Tumbleway.BlockTowerController.ResetStatics();
         global::Tumbleway.AimCanonController.ResetStatics();
@@ -66,6 +66,5 @@ public static class GameStatics
         global::Tumbleway.ObstaclePools.ResetForTests();
         global::Tumbleway.LevelGenerator.ResetForTests();
         global::Tumbleway.ConfigObstacles.ResetForTests();
-        global::Tumbleway.Level.ResetForTests();
     }
 }

@@ -66,6 +66,8 @@ public static class TrackTemplates
         // The generator first, so the track stands before the level announces itself.
         root.AddComponent<LevelGenerator>().Configure(s, type);
         root.AddComponent<Level>().Type = type;
+        // On the level, not the crowd: buying start men rebuilds the crowd in the same change.
+        root.AddComponent<PlayerBlinkFX>().BlickFX = CrowdEffects.UpgradeFlash(root.Transform, s.StartPositionPlayer);
         return root;
     }
 
@@ -78,10 +80,10 @@ public static class TrackTemplates
         var slab = Box(root.Transform, "Road", new Vector3(s.RoadWidth, s.RoadThickness, length),
             new Vector3(0f, -s.RoadThickness * 0.5f, length * 0.5f), Mat("Track", TrackPalette.Get("Track", s.RoadColor)));
         slab.SceneObject.AddComponent<RoadSurface>().Render = slab;
-        var railMaterial = Mat("TrackEdge", TrackPalette.Get("TrackEdge", s.RailColor));
+        var railMaterial = Mat("TrackEdge", s.RailColor);
         for (var side = -1; side <= 1; side += 2)
-            Box(root.Transform, "Rail", new Vector3(s.RailSize.X, s.RailSize.Y, length),
-                new Vector3(side * (s.RoadWidth + s.RailSize.X) * 0.5f, s.RailSize.Y * 0.5f - s.RoadThickness * 0.5f, length * 0.5f), railMaterial);
+            TileParts.Colored(Box(root.Transform, "Rail", new Vector3(s.RailSize.X, s.RailSize.Y, length),
+                new Vector3(side * (s.RoadWidth + s.RailSize.X) * 0.5f, s.RailSize.Y * 0.5f - s.RoadThickness * 0.5f, length * 0.5f), railMaterial), "TrackEdge");
         return root;
     }
 
@@ -179,10 +181,10 @@ public static class TrackTemplates
         var root = Tile(s, o.Name, o.Length);
         var wall = root.AddComponent<Wall>();
         ApplyPoolData(wall, o);
-        var material = Mat("Obstacle", TrackPalette.Get("Obstacle", s.ObstacleColor));
+        var material = Mat("Obstacle", s.ObstacleColor);
         foreach (var b in o.Blocks)
         {
-            var r = Box(root.Transform, "Block", b.Size, b.Center, material);
+            var r = TileParts.Colored(Box(root.Transform, "Block", b.Size, b.Center, material), "Obstacle");
             var coll = r.SceneObject.AddComponent<BoxCollider>();
             coll.IsTrigger = true;
             coll.Size = b.Size;
@@ -215,7 +217,8 @@ public static class TrackTemplates
     {
         var root = new SceneObject("Ground");
         var r = Box(root.Transform, "Plane", Vector3.One, new Vector3(0f, -s.GroundDepth, -s.GroundSize.Y * 0.4f), null, Mesh.Plane(s.GroundSize.X, s.GroundSize.Y));
-        r.SharedMaterial = Mat("Ground", TrackPalette.Get("Ground", s.GroundColor));
+        r.SharedMaterial = Mat("Ground", s.GroundColor);
+        TileParts.Colored(r, "Ground");
         return root;
     }
 
@@ -228,9 +231,25 @@ public static class TrackTemplates
         // The count over the crowd belongs to the run: hidden on the start screen, the wheel and the finales.
         if (root.Transform.Find("CountLabelAnchor") is { } label)
             root.AddComponent<LabelControllerShow>().DisableBeforeStar.Add(label.SceneObject);
+        var crowd = root.GetComponent<Crowd>()!;
         // Unarmed until a bows pickup hands out bows ("BOW_RECEIVED").
-        BowsTemplates.EquipCrowd(root.GetComponent<Crowd>()!);
+        BowsTemplates.EquipCrowd(crowd);
+        AddBonusMen(crowd);
         return root;
+    }
+
+    /// <summary>The boost offer's extra men come into this crowd before the run starts.</summary>
+    private static void AddBonusMen(Crowd crowd)
+    {
+        var look = CrowdEffects.Settings.BonusMen;
+        var fx = crowd.SceneObject.AddComponent<CrowdBonusFx>();
+        fx.Crowd = crowd;
+        fx.HumanCreator = crowd.Creator;
+        fx.TemplateText = DamagePopupTemplate.Register();
+        fx.AudioSource = crowd.AudioSource;
+        fx.BlinkDuration = look.BlinkDuration;
+        fx.BlinkDelay = look.BlinkDelay;
+        fx.BlinkCurve = look.BlinkCurve;
     }
 
     private static SceneObject BuildFinish(TrackSettings s, LevelLookSettings look)

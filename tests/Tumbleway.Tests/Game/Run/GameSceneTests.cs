@@ -1,4 +1,5 @@
 using System.Numerics;
+using MyUtilites;
 using Modules.Saves;
 using Modules.UI;
 using Tumbleway.Engine;
@@ -50,6 +51,50 @@ public sealed class GameSceneTests : RunTestBase
         Assert.NotNull(((SceneComponent)generator.PlayerCrowd!).GetComponent<Controller>());
         Assert.Same(GameManager.Instance!.CamManager!.GetComponentInChildren<Camera>(), GameManager.Instance.GameCameraMain);
         Assert.Equal(1, Saves.ABTestGates.Value);
+    }
+
+    [Fact]
+    public void The_boost_offers_men_join_the_rebuilt_levels_crowd_before_the_run_and_only_once()
+    {
+        Boot();
+        var plain = GameManager.CrowdPlayer!.CountHuman;
+        try
+        {
+            BoostOfferPanel.BonusMobs = 6;
+            EventManager.EmitEvent(GameEventType.REGENERATE_LEVEL, null);
+            Frames(5);
+            var crowd = GameManager.CrowdPlayer!;
+            Assert.NotNull(((SceneComponent)crowd).GetComponent<CrowdBonusFx>());
+            Assert.Equal(plain + 6, crowd.CountHuman);
+
+            TapTopButton();
+            Frames(2);
+            Assert.Equal(plain + 6, crowd.CountHuman);
+        }
+        finally
+        {
+            BoostOfferPanel.ResetStatics();
+        }
+    }
+
+    [Fact]
+    public void Buying_start_men_flashes_over_the_rebuilt_crowd_and_the_flash_can_play_again()
+    {
+        Boot();
+        var level = (Level)GameManager.LevelActive!;
+        var flash = level.Transform.Find("UpgradeFlash")!.SceneObject;
+        Assert.False(flash.ActiveSelf);
+
+        Saves.LevelUpgradeHumans.Add(1);
+        Frames(1);
+        Assert.True(flash.ActiveSelf);
+        Assert.True(flash.GetComponent<ParticleEmitter>()!.IsPlaying);
+        Frames(120);
+        Assert.False(flash.ActiveSelf);
+
+        Saves.LevelUpgradeHumans.Add(1);
+        Frames(1);
+        Assert.True(flash.ActiveSelf);
     }
 
     [Fact]
