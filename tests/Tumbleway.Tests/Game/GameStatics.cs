@@ -60,6 +60,7 @@ public static class GameStatics
         global::Tumbleway.Limiter.ResetForTests();
         global::Tumbleway.BoostOfferPanel.ResetStatics();
         global::Tumbleway.LaunchCanone.ResetStatics();
+        global::Tumbleway.GameAssets.ResetStatics();
         global::Tumbleway.BlockTowerController.ResetStatics();
         global::Tumbleway.AimCanonController.ResetStatics();
         global::Tumbleway.PanelCoinCannon.ResetStatics();
