@@ -120,7 +120,7 @@ public sealed class CrashFinalyBlock : SceneComponent
     }
 
     /// <summary>A contact by a fired human at <paramref name="point"/>: its coins, a bigger block, a gold burst; after the empty cannon, the blast.</summary>
-    public void Hit(SceneObject other, Vector3 point)
+    public void Hit(SceneObject other, Vector3? point = null)
     {
         if (_playerLayer < 0 || other.Layer != _playerLayer)
             return;
@@ -137,7 +137,7 @@ public sealed class CrashFinalyBlock : SceneComponent
             if (Time.Elapsed - _timeHit > DURATION_HIT)
             {
                 _timeHit = Time.Elapsed;
-                GoldBurst(color, point);
+                GoldBurst(color, point ?? human.Transform.Position);
                 if (!_isHitFirst)
                 {
                     _isHitFirst = true;

@@ -43,6 +43,8 @@ public sealed class GameSceneTests : RunTestBase
         Assert.NotNull(GameManager.Instance);
         Assert.NotNull(ABTestDict.Instance);
         Assert.NotNull(PointFight.Instance);
+        Assert.NotNull(GameAssets.Instance?.CannonBlock);
+        Assert.NotNull(GameAssets.Instance!.CannonGold);
         Assert.Equal((int)TypePanelID.START, UI.Instance!.CurrentPanelId);
         var level = Assert.IsType<Level>(GameManager.LevelActive);
         Assert.Equal((TypeLevel)Saves.CurrentLevelType.Value, level.TypeLevel);
