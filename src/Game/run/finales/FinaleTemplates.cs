@@ -185,6 +185,7 @@ public static class FinaleTemplates
         chestObject.Transform.SetParent(root, false);
         chestObject.Transform.LocalPosition = new Vector3(0f, top, from + s.LandingLength * 0.8f);
         var chest = chestObject.AddComponent<ChestStair>();
+        chest.CountHum = s.CountHum;
         Block("Box", chestObject.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(2.2f, 1f, 1.4f), s.Chest);
         Block("Band", chestObject.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(2.3f, 0.2f, 1.5f), s.ChestTrim);
         var lid = new SceneObject("Lid");

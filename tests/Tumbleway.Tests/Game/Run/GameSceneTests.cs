@@ -99,6 +99,35 @@ public sealed class GameSceneTests : RunTestBase
         Assert.True(flash.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Key.E, 5f, false)]
+    [InlineData(Key.R, 10f, true)]
+    public void The_chests_debug_keys_bring_a_bigger_crowd_just_before_the_finish_with_the_camera(Key key, float before, bool big)
+    {
+        Boot();
+        Assert.Equal(TypeLevel.STAIR_IMPROVEMENT, ((Level)GameManager.LevelActive!).TypeLevel);
+        var chest = SceneObject.FindObjectOfType<ChestStair>()!;
+        var crowd = (Crowd)GameManager.CrowdPlayer!;
+        var count = crowd.CountHuman;
+
+        Runtime.Input.SetKey(key, true);
+        Frames(1);
+        Runtime.Input.SetKey(key, false);
+        // The men come in batches, a few per frame.
+        var expected = count + (big ? ChestStair.COUNT_HUM_BIG : chest.CountHum);
+        for (var i = 0; i < 600 && crowd.CountHuman < expected; i++)
+            Frames(1);
+
+        // 400 idle men spread past the road's edges and some fall; the smaller jump keeps every man.
+        if (big)
+            Assert.InRange(crowd.CountHuman, count + ChestStair.COUNT_HUM_BIG * 3 / 4, expected);
+        else
+            Assert.Equal(expected, crowd.CountHuman);
+        var finish = GameManager.LevelActive!.FinishPosition;
+        Assert.Equal(finish.Z - before, crowd.Transform.Position.Z, 1);
+        Assert.Equal(crowd.Transform.Position.Z, GameManager.Instance!.CamManager!.Transform.Position.Z, 1);
+    }
+
     [Fact]
     public void Unloading_takes_the_level_down_at_once_and_the_next_load_builds_a_playable_one_behind_the_start_panel()
     {
