@@ -94,6 +94,20 @@ public sealed class ScreenSettings
     public string LoseTitle = "Try again";
     public string LoseBossTitle = "The boss won";
     public string RestartLabel = "Restart";
+    /// <summary>The boss-lose screen's line of the coins the lost fight still paid.</summary>
+    public Vector2 MoneyEarnedSize = new(420f, 120f);
+    public float MoneyEarnedTop = 620f;
+
+    // Start menu extras: objects shown only on one platform (paths under the screen), and the town slot's unlock.
+    public List<string> PlatformIos = [];
+    public List<string> PlatformAndroid = [];
+    public int LocationSlotFromLevel = 2;
+
+    // The one-off message popup.
+    public Vector2 PopupMessageSize = new(820f, 300f);
+    public float PopupMessageTop = 760f;
+    public float PopupMessageFontSize = 60f;
+    public float PopupMessageTimeLife = 2f;
 
     // Cues played as a screen opens (the boss screens have the boss's own).
     public Tumbleway.Sound.SoundEvents WinOpenCue = Tumbleway.Sound.SoundEvents.END_LEVEL;
