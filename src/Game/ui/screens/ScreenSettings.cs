@@ -90,6 +90,14 @@ public sealed class ScreenSettings
     public float BossNoThanksBottom = 180f;
     public string BossRewardedLabelFormat = "GET {1}";
 
+    // The win screens' step lists: the rewarded offer of WIN comes in once the banked coins have flown; the boss
+    // multiplier fades in, with a fanfare on the first boss win.
+    public float WinOfferDelay = 0.45f;
+    public float WinOfferFade = 0.3f;
+    public Tumbleway.Sound.SoundEvents WinOfferCue = Tumbleway.Sound.SoundEvents.OPEN_POPUP;
+    public float BossGateFade = 0.35f;
+    public Tumbleway.Sound.SoundEvents BossFirstWinCue = Tumbleway.Sound.SoundEvents.SOUND_REWARD;
+
     // Lose screens.
     public string LoseTitle = "Try again";
     public string LoseBossTitle = "The boss won";
