@@ -53,6 +53,10 @@ public static class FinaleTemplates
         text.FontSize = s.LabelSize;
         text.Color = s.Label;
         text.OutlineWidth = 0.08f;
+        // The steps' numbers take the palette's label font and outline, like the gates' numbers.
+        var coloring = o.AddComponent<Palitra.ColoringTMP>();
+        coloring.Tmp = text;
+        coloring.Key = "GateLabel";
         return o;
     }
 

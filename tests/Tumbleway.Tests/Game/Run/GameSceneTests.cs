@@ -129,6 +129,22 @@ public sealed class GameSceneTests : RunTestBase
     }
 
     [Fact]
+    public void The_tracks_rails_ground_and_step_numbers_wear_the_chosen_palette()
+    {
+        Boot();
+        var palette = Tumbleway.Palitra.PalitraManager.Instance!.SelectedPalitra!;
+        var level = (Level)GameManager.LevelActive!;
+        var renderers = level.SceneObject.GetComponentsInChildren<MeshRenderer>();
+
+        var rail = renderers.First(r => r.SceneObject.Name == "Rail");
+        Assert.Same(palette.GetMaterial("TrackEdge")![0], rail.SharedMaterial);
+        var ground = renderers.First(r => r.SceneObject.Name == "Plane");
+        Assert.Same(palette.GetMaterial("Ground")![0], ground.SharedMaterial);
+        var step = level.SceneObject.GetComponentsInChildren<WorldText>().First(t => t.Text.StartsWith('x'));
+        Assert.Equal(palette.GetMaterialTMP("GateLabel"), step.Font);
+    }
+
+    [Fact]
     public void Unloading_takes_the_level_down_at_once_and_the_next_load_builds_a_playable_one_behind_the_start_panel()
     {
         Boot();
