@@ -15,15 +15,23 @@ public sealed class ShippedDataTests : RunTestBase
     /// <summary>Boots the game, so every template the game registers exists, and collects what breaks.</summary>
     private List<string> Problems()
     {
-        GameEntry.Configure(Runtime);
-        for (var i = 0; i < 300 && SceneManager.GetActiveScene().Name != GameScene.Name; i++)
-            Frames(1);
+        BootGame();
         var problems = new List<string>();
         CheckTuning(problems);
         CheckPanels(problems);
         CheckPalettes(problems);
         CheckTrack(problems);
         return problems;
+    }
+
+    private void BootGame()
+    {
+        // A second start: the privacy window was accepted before, so the game scene loads.
+        Tumbleway.Engine.Storage.SavedSettings.SetInt("BrightmoorGDPR", 1);
+        GameEntry.Configure(Runtime);
+        for (var i = 0; i < 300 && (SceneManager.GetActiveScene().Name != GameScene.Name || GameManager.LevelActive is null); i++)
+            Frames(1);
+        Assert.Equal(GameScene.Name, SceneManager.GetActiveScene().Name);
     }
 
     private static void CheckTuning(List<string> problems)
@@ -105,9 +113,7 @@ public sealed class ShippedDataTests : RunTestBase
     [Fact(Skip = "The store's pages \"ui/store_skins\" and \"ui/store_colors\" arrive with the store; drop this Skip when they land.")]
     public void The_tunings_store_pages_exist_and_hold_its_default_skin_and_colour()
     {
-        GameEntry.Configure(Runtime);
-        for (var i = 0; i < 300 && GameConfig.Instance is null; i++)
-            Frames(1);
+        BootGame();
         var file = File(GameConfig.AssetName);
         var tuning = Assets.Load<GameConfigData>(GameConfig.AssetName);
         var problems = new List<string>();
