@@ -15,6 +15,8 @@ if (mode == "fights")
     return Tumbleway.Bench.Fights.FightBenchmark.Run(args[1..]);
 if (mode == "track")
     return Tumbleway.Bench.Track.TrackBuildBenchmark.Run(args[1..]);
+if (mode == "saves")
+    return Tumbleway.Bench.Storage.SavedDataBenchmark.Run(args[1..]);
 if (mode != "physics")
 {
     Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] | bdn [BenchmarkDotNet arguments]]");

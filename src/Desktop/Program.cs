@@ -42,6 +42,7 @@ public static class Program
                 : options.Has("crowd-demo") ? new CrowdDemoBoot()
                 : options.Has("fight-demo") ? new FightDemoBoot()
                 : options.Has("finale-demo") ? new FinaleDemoBoot(options.Get("finale-demo") ?? "Finale/Stairs", options.GetInt("finale-humans", 40))
+                : options.Has("ads-look") ? new AdsLookBoot()
                 : new GameBoot();
             return options.Headless ? HeadlessHost.Run(options, boot) : WindowHost.Run(options, boot);
         }

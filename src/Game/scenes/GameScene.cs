@@ -34,9 +34,16 @@ public static class GameScene
         new SceneObject("PointFight").AddComponent<PointFight>();
         new SceneObject("GameAssets").AddComponent<GameAssets>().ConfigureShipped();
         new SceneObject("LevelEventsReporter").AddComponent<LevelEventsReporter>();
+        new SceneObject("FirebaseIdReporter").AddComponent<FirebaseIdReporter>();
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
+        if (TownLookCheck.Requested is { } builtLevels)
+            new SceneObject("TownLookCheck").AddComponent<TownLookCheck>().BuiltLevels = builtLevels;
+        new SceneObject("LocationManager").AddComponent<LocationManager>().Configure(TownData.Load());
         CameraRig.Build(Assets.Load<CameraRigSettings>(CameraRigSettings.AssetName));
         BuildMusic();
+        // The bottom banner (the house banner until the network has one) and the report of every shown advert.
+        HouseBannerView.Build(HouseBannerSettings.Load());
+        new SceneObject("AdShowEventReporter").AddComponent<AdShowEventReporter>();
         if (AutoplayBot.Requested)
             new SceneObject("AutoplayBot").AddComponent<AutoplayBot>().Settings = Assets.Load<AutoplaySettings>(AutoplaySettings.AssetName);
 

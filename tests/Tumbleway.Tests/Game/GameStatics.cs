@@ -37,8 +37,12 @@ public static class GameStatics
         SystemBrowser.Launcher = new NoBrowserLauncher();
         KitBuild.OverrideFlavour(null);
         SavedSettings.Reset();
+        DataPaths.ResetProblem();
+        global::Tumbleway.Palitra.PalitraManager.ResetStaticsForTests();
         BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.ResetForTests();
         VideoAdvertisingAdapter.ResetForTests();
+        BannerLoader.ResetForTests();
+        BrightmoorSDK.Module.Advertising.IronSource.IronSourceInfo.ResetForTests();
         AutoplayStats.Reset();
         PanelCoin.ResetForTests();
         PanelHammer.ResetForTests();
@@ -55,6 +59,12 @@ public static class GameStatics
         global::Tumbleway.ABTestDict.ResetForTests();
         global::BrightmoorSDK.Module.Analytics.LocalGameAnalyticsRemoteConfig.ResetForTests();
         global::Tumbleway.LevelEventsReporter.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.CommonEvents.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.AnalyticsEventLog.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.JsonLineFile.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.AnalyticsStandInSettings.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.KestrelAnalytics.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.FirebaseAnalyticsService.ResetForTests();
         global::Tumbleway.Controller.ResetForTests();
         global::Tumbleway.BoundsControllerChecker.ResetForTests();
         global::Tumbleway.ControllerBounds.ResetForTests();
@@ -68,5 +78,9 @@ public static class GameStatics
         global::Tumbleway.ObstaclePools.ResetForTests();
         global::Tumbleway.LevelGenerator.ResetForTests();
         global::Tumbleway.ConfigObstacles.ResetForTests();
+        global::Tumbleway.LocationManager.ResetForTests();
+        global::Tumbleway.LocationComponent.ResetForTests();
+        global::Tumbleway.MetaClock.ResetForTests();
+        global::Tumbleway.AutoplayBot.ResetTownForTests();
     }
 }

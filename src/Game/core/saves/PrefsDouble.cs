@@ -12,7 +12,7 @@ public sealed class PrefsDouble
     private readonly string _key;
     private double _valueCached;
 
-    /// <summary>Starts from the stored number; an absent or unreadable key stays 0 and writes nothing.</summary>
+    /// <summary>Starts from the stored number; an absent or unreadable key (not finite counts as unreadable) stays 0 and writes nothing.</summary>
     public PrefsDouble(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -36,6 +36,9 @@ public sealed class PrefsDouble
 
     public string Key => _key;
 
+    /// <summary>Whether a change is written to disk before the setter returns, rather than coalesced.</summary>
+    public bool FlushAtOnce { get; set; }
+
     public double Value
     {
         get => _valueCached;
@@ -44,7 +47,10 @@ public sealed class PrefsDouble
             _valueCached = value;
             // "R" round-trips every double exactly.
             SavedSettings.SetString(_key, value.ToString("R", CultureInfo.InvariantCulture));
-            SavedSettings.Flush();
+            if (FlushAtOnce)
+                SavedSettings.Flush();
+            else
+                SavedSettings.FlushSoon();
             OnChanged?.Invoke(value);
         }
     }
@@ -62,6 +68,7 @@ public sealed class PrefsDouble
     {
         value = 0;
         return SavedSettings.HasKey(key)
-            && double.TryParse(SavedSettings.GetString(key), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+            && double.TryParse(SavedSettings.GetString(key), NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+            && double.IsFinite(value);
     }
 }

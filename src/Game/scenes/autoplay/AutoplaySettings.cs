@@ -20,6 +20,12 @@ public sealed class AutoplaySettings
     /// <summary>Buttons the bot never presses (adverts, store, settings).</summary>
     public List<string> ButtonAvoid { get; set; } = [];
 
+    /// <summary>On every Nth screen that offers one, the bot first presses a rewarded-advert button when it is live; 0: never.</summary>
+    public int RewardedEvery { get; set; }
+
+    /// <summary>Object names of the rewarded-advert buttons the bot may press then (ignored by the avoid list).</summary>
+    public List<string> RewardedButtons { get; set; } = [];
+
     /// <summary>How far ahead of the crowd's node a gate is considered, in units.</summary>
     public float GateLookAhead { get; set; } = 30f;
 
@@ -48,4 +54,10 @@ public sealed class AutoplaySettings
 
     /// <summary>Half width assumed for a crowd of one human; it grows with the crowd's measured spread.</summary>
     public float MinCrowdHalfWidth { get; set; } = 0.35f;
+
+    /// <summary>Levels between the bot's visits to the town once it is unlocked (0: never).</summary>
+    public int TownEvery { get; set; } = 3;
+
+    /// <summary>Seconds the bot looks at the town after its last build before it leaves.</summary>
+    public float TownLinger { get; set; } = 2.5f;
 }

@@ -106,10 +106,9 @@ public sealed class ScreenSettings
     public Vector2 MoneyEarnedSize = new(420f, 120f);
     public float MoneyEarnedTop = 620f;
 
-    // Start menu extras: objects shown only on one platform (paths under the screen), and the town slot's unlock.
+    // Start menu: objects shown only on one platform (paths under the screen).
     public List<string> PlatformIos = [];
     public List<string> PlatformAndroid = [];
-    public int LocationSlotFromLevel = 2;
 
     // The one-off message popup.
     public Vector2 PopupMessageSize = new(820f, 300f);

@@ -51,18 +51,18 @@ public sealed class StartAndBossScreenTests : AdTestBase
     [InlineData(0, 0, true)]
     [InlineData(2, 3, false)]
     [InlineData(3, 3, true)]
-    public void The_town_slot_shows_from_its_level_and_stays_once_shown(int completed, int fromLevel, bool shown)
+    public void An_object_unlocked_by_level_shows_from_its_level_and_stays_once_shown(int completed, int fromLevel, bool shown)
     {
         Saves.LevelCompleteSum.Value = completed;
-        var obj = Instantiate("StartTown", () => StartScreenView.Build(new ScreenSettings { LocationSlotFromLevel = fromLevel }));
+        var obj = new SceneObject("Unlockable");
+        obj.AddComponent<ProgressLevelDisabler>().NumLevelEnable = fromLevel;
         Frames(1);
-        var slot = obj.Transform.Find("Content/LocationSlot")!.SceneObject;
-        Assert.Equal(shown, slot.ActiveSelf);
+        Assert.Equal(shown, obj.ActiveSelf);
 
         Saves.LevelCompleteSum.Value = fromLevel;
-        Assert.True(slot.ActiveSelf);
+        Assert.True(obj.ActiveSelf);
         Saves.LevelCompleteSum.Value = 0;
-        Assert.True(slot.ActiveSelf);
+        Assert.True(obj.ActiveSelf);
     }
 
     [Fact]
@@ -120,6 +120,8 @@ public sealed class StartAndBossScreenTests : AdTestBase
     private WinDiamondPanel OpenBoss(int openLocation)
     {
         Saves.OpenLocation.Value = openLocation;
+        // The switch is a development-build tool.
+        BrightmoorSDK.Module.Logging.KitBuild.OverrideFlavour(BrightmoorSDK.Module.Logging.BuildFlavour.Development);
         Saves.ForceRewardedAds.Value = 1;
         var obj = Instantiate("WinBoss", () => WinBossScreenView.Build(new ScreenSettings { BossCloseDelay = 1.8f }));
         return obj.GetComponent<WinDiamondPanel>()!;
