@@ -8,14 +8,12 @@ namespace Tumbleway;
 /// <summary>
 /// The store screen's pages: builds a page per page of its set and a cell per item every time it is enabled and
 /// destroys them when disabled, so the looks always follow the saved state; keeps the page decoration in step with
-/// the pager; selects an item when its cell is tapped; answers which items are buyable. A tap on a video-locked cell
-/// asks for a rewarded video and counts the earned ones; the last one opens the item and wears it.
+/// the pager; selects an item when its cell is tapped; answers which items are buyable. A tap on a locked cell does
+/// nothing: coins open buyable items through their own button, and video-locked items only come from the skin gift,
+/// the prize suitcases or the version repair.
 /// </summary>
 public sealed class StoreController : SceneComponent
 {
-    /// <summary>The rewarded placement of a video-locked item.</summary>
-    public const string VIDEO_UNLOCK_PLACEMENT = "shop_video_skin";
-
     private readonly List<IStoreItem> _storeItems = [];
     private readonly List<RectTransform> _pages = [];
     private readonly List<StorePageViewElements> _storePageViewElements = [];
@@ -136,35 +134,11 @@ public sealed class StoreController : SceneComponent
             return;
         }
         if (cell.IsLocked)
-        {
-            if (cell.Settings!.VideoAdsCount > 0 && cell is StoreCell video)
-                AskForVideo(video);
             return;
-        }
         foreach (var other in _storeItems)
             if (other.IsSelected)
                 other.Deselect();
         cell.Select();
-    }
-
-    private void AskForVideo(StoreCell cell)
-    {
-        var item = cell.Settings!;
-        VideoAdvertisingAdapter.ShowRewardedVideo(() =>
-        {
-            var prefs = StoreCatalogue.Prefs(item);
-            if (!prefs.IsLocked)
-                return;
-            var watched = prefs.GetVideoCount() + 1;
-            prefs.SetVideoCount(watched);
-            if (!cell.IsAlive())
-                return;
-            cell.SetWatchedVideos(watched);
-            if (watched < item.VideoAdsCount)
-                return;
-            cell.UnlockByVideos();
-            SelectItem(item.Id);
-        }, VIDEO_UNLOCK_PLACEMENT);
     }
 
     public void UpdatePageIndex(int index)

@@ -113,22 +113,6 @@ public abstract class StoreCell : SceneComponent, IStoreItem
         return true;
     }
 
-    /// <summary>A video-locked item's watched rewards reached its count: it opens for free.</summary>
-    public void UnlockByVideos()
-    {
-        if (_settings is null)
-            return;
-        StoreCatalogue.UnlockWithoutPayment(_settings);
-        ShowUnlock();
-    }
-
-    /// <summary>Shows the watched count after another earned video.</summary>
-    public void SetWatchedVideos(int count)
-    {
-        WatchVideoCounter = count;
-        UpdateVideoText();
-    }
-
     public void ShowUnlock()
     {
         if (HighLighted.IsAlive())

@@ -110,7 +110,7 @@ public sealed class ShippedDataTests : RunTestBase
         Assert.True(problems.Count == 0, "Broken shipped data:\n" + string.Join("\n", problems));
     }
 
-    [Fact(Skip = "The store's pages \"ui/store_skins\" and \"ui/store_colors\" arrive with the store; drop this Skip when they land.")]
+    [Fact]
     public void The_tunings_store_pages_exist_and_hold_its_default_skin_and_colour()
     {
         BootGame();
@@ -120,12 +120,8 @@ public sealed class ShippedDataTests : RunTestBase
         foreach (var (entry, page) in new[] { ("storePageSettings", tuning.StorePageSettings), ("storePageSettingsColors", tuning.StorePageSettingsColors) })
             if (!System.IO.File.Exists(Assets.PathOf(page + ".json")))
                 problems.Add($"{file}: {entry}: the store page set '{page}' does not exist");
-        // Looked up by name: the store item lookup comes with the store's own types.
-        var lookup = typeof(GameConfig).GetMethod("GetStoreItem", [typeof(string)]);
-        if (lookup is null)
-            problems.Add($"{file}: defaultCharacter, defaultMaterial: nothing looks store items up by id yet");
         foreach (var (entry, id) in new[] { ("defaultCharacter", tuning.DefaultCharacter), ("defaultMaterial", tuning.DefaultMaterial) })
-            if (problems.Count == 0 && lookup!.Invoke(null, [id]) is null)
+            if (problems.Count == 0 && GameConfig.GetStoreItem(id) is null)
                 problems.Add($"{file}: {entry}: no store item has the id '{id}'");
 
         Assert.True(problems.Count == 0, "Broken shipped data:\n" + string.Join("\n", problems));

@@ -77,7 +77,7 @@ public sealed class StoreScreenTests : StoreTestBase
     }
 
     [Fact]
-    public void A_video_skin_opens_after_its_third_earned_video_and_an_unearned_close_counts_nothing()
+    public void A_tap_on_a_video_locked_skin_asks_for_no_advert_and_leaves_it_locked_and_unselected()
     {
         InstallAds();
         var screen = Open(colors: false);
@@ -86,25 +86,15 @@ public sealed class StoreScreenTests : StoreTestBase
         var cell = CellOf(screen, "Sparkle");
         Assert.True(cell.ItemLockedVideo!.SceneObject.ActiveSelf);
         Assert.False(cell.ItemLocked!.SceneObject.ActiveSelf);
-
-        foreach (var earned in new[] { true, false, true })
-        {
-            Tap(cell.SceneObject);
-            WatchRewarded(earned);
-            Frames(1);
-        }
-        Assert.True(StoreCatalogue.IsLocked(Item("Sparkle")));
-        Assert.Equal("2/3", cell.VideoText!.Value);
-        Assert.All(Rewarded.Shows, p => Assert.Equal(StoreController.VIDEO_UNLOCK_PLACEMENT, p));
+        var selected = Saves.SelectedStoreItem.Value;
 
         Tap(cell.SceneObject);
-        WatchRewarded(earned: true);
-        Frames(1);
+        Frames(2);
 
-        Assert.False(StoreCatalogue.IsLocked(Item("Sparkle")));
-        Assert.Equal("Sparkle", Saves.SelectedStoreItem.Value);
-        Assert.Equal(0, Saves.SoftCurrency.Value);
-        Assert.False(cell.ItemLockedVideo.SceneObject.ActiveSelf);
+        Assert.Empty(Rewarded.Shows);
+        Assert.True(StoreCatalogue.IsLocked(Item("Sparkle")));
+        Assert.Equal(selected, Saves.SelectedStoreItem.Value);
+        Assert.Equal("0/3", cell.VideoText!.Value);
     }
 
     [Fact]
