@@ -31,6 +31,7 @@ public sealed class EntityCommandBuffer
         if (_count == _commands.Length)
             Array.Resize(ref _commands, _commands.Length * 2);
         _commands[_count++] = new Command(sortKey, entity);
+        _reserved = Math.Max(_reserved, _count);
     }
 
     public ParallelWriter AsParallelWriter() => new(this);
@@ -38,9 +39,12 @@ public sealed class EntityCommandBuffer
     /// <summary>Plays every command back into <paramref name="world"/> and empties the buffer.</summary>
     public void Playback(EntityWorld world)
     {
-        var count = Count;
-        if (_count > _commands.Length)
-            throw new InvalidOperationException($"A parallel writer wrote {_count} commands into room for {_commands.Length}; reserve more.");
+        var count = _count;
+        if (count > _reserved)
+        {
+            Clear();
+            throw new InvalidOperationException($"A parallel writer wrote {count} commands into room for {_reserved}; reserve more.");
+        }
         var span = _commands.AsSpan(0, count);
         span.Sort(static (a, b) => a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Entity.Index.CompareTo(b.Entity.Index));
         foreach (ref readonly var c in span)

@@ -78,7 +78,8 @@ public sealed partial class ManagerShipAttack
             for (var i = 0; i < n; i++)
                 CreateInstHuman(point, isPlayer: true);
             remaining -= n;
-            yield return WaitForEndOfFrame.Instance;
+            // Next frame, not this frame's end: a spawn started inside a frame then still spreads one batch a frame.
+            yield return null;
         }
     }
 
@@ -105,7 +106,7 @@ public sealed partial class ManagerShipAttack
                     World.Set(e, new ComponentMoveTarget { targetMove = target, maxTimeMove = EnemyPushSeconds });
             }
             remaining -= n;
-            yield return WaitForEndOfFrame.Instance;
+            yield return null;
         }
     }
 

@@ -45,9 +45,6 @@ public sealed class ShipAttackSimulation : IDisposable
     /// <summary>The process's default world, made at first use.</summary>
     public static ShipAttackSimulation Default => _default ??= new ShipAttackSimulation();
 
-    /// <summary>Jobs run inline and the solver is deterministic in the next default world (tests).</summary>
-    internal static bool DefaultInline { get; set; }
-
     public EntityWorld World { get; }
     public EntityPhysics Physics { get; }
     public JobScheduler Jobs { get; }
@@ -144,10 +141,11 @@ public sealed class ShipAttackSimulation : IDisposable
         Physics.Dispose();
     }
 
-    internal static void ResetForTests()
+    /// <summary>Drops the default world; <paramref name="replacement"/> (tests: inline jobs, deterministic) takes its place.</summary>
+    internal static void ResetForTests(ShipAttackSimulation? replacement = null)
     {
         _default?.Dispose();
-        _default = DefaultInline ? new ShipAttackSimulation(inlineJobs: true, deterministic: true) : null;
+        _default = replacement;
     }
 
     private void ForgetLink(Entity entity)

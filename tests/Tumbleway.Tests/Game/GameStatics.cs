@@ -67,5 +67,10 @@ public static class GameStatics
         global::Tumbleway.LevelGenerator.ResetForTests();
         global::Tumbleway.ConfigObstacles.ResetForTests();
         global::Tumbleway.Level.ResetForTests();
+        global::Tumbleway.ShipAttack.ManagerShipAttack.ResetForTests();
+        global::Tumbleway.ShipAttack.Converter.ResetForTests();
+        global::Tumbleway.ShipAttack.ShipAttackSimulation.ResetForTests();
+        global::Tumbleway.ShipAttackScene.ResetForTests();
+        global::Tumbleway.Engine.Entities.EntityDrawList.ResetForTests();
     }
 }
