@@ -47,6 +47,9 @@ public sealed class CastleEnemy : SceneComponent, ICanLabelText<float>
     /// <summary>Times the hit cue was asked for (tests read it; the sound system may be absent).</summary>
     public int HitSoundCount { get; private set; }
 
+    // Full hit points from the start, so nothing reads a fallen castle before it has started.
+    protected override void Awake() => _hp = Math.Max(StartHp, 1);
+
     protected override void OnEnable() => EventManager.StartListening(GameEventType.ALL_PLAYERS_DEAD, _allPlayerDead);
 
     protected override void OnDisable() => EventManager.StopListening(GameEventType.ALL_PLAYERS_DEAD, _allPlayerDead);
