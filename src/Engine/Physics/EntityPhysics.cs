@@ -29,6 +29,7 @@ public sealed class EntityPhysics : IDisposable
     private World? _world;
     private JRigidBody?[] _bodies = new JRigidBody?[64];
     private readonly List<int> _bodySlots = [];
+    private int[] _bodyAt = new int[64];
     private readonly List<EntityPair> _contacts = [];
     private readonly List<EntityPair> _triggers = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
@@ -80,10 +81,24 @@ public sealed class EntityPhysics : IDisposable
         foreach (var e in _movers.Entities)
         {
             var body = BodyOf(e.Index) ?? CreateBody(world, e.Index, spheres.Get(e.Index), translations.Get(e.Index).Value);
-            ref var v = ref velocities.Get(e.Index);
-            body.Position = translations.Get(e.Index).Value;
-            body.Velocity = Finite(v.Linear);
-            body.AngularVelocity = JVector.Zero;
+            var position = translations.Get(e.Index).Value;
+            var velocity = Finite(velocities.Get(e.Index).Linear);
+            ref var data = ref body.Data;
+            if (data.IsActive)
+            {
+                // Written into the body state: the setters refit the broad phase at once, and the step refits
+                // awake bodies anyway.
+                if ((Vector3)data.Position != position)
+                    data.Position = position;
+                data.Velocity = velocity;
+                data.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                body.Position = position;
+                body.Velocity = velocity;
+                body.AngularVelocity = JVector.Zero;
+            }
         }
     }
 
@@ -149,6 +164,9 @@ public sealed class EntityPhysics : IDisposable
         if (slot >= _bodies.Length)
             Array.Resize(ref _bodies, Math.Max(slot + 1, _bodies.Length * 2));
         _bodies[slot] = body;
+        if (slot >= _bodyAt.Length)
+            Array.Resize(ref _bodyAt, Math.Max(slot + 1, _bodyAt.Length * 2));
+        _bodyAt[slot] = _bodySlots.Count;
         _bodySlots.Add(slot);
         return body;
     }
@@ -162,8 +180,10 @@ public sealed class EntityPhysics : IDisposable
             _shapes.Remove(shape.ShapeId);
         _world.Remove(body);
         _bodies[entity.Index] = null;
-        var at = _bodySlots.IndexOf(entity.Index);
-        _bodySlots[at] = _bodySlots[^1];
+        var at = _bodyAt[entity.Index];
+        var last = _bodySlots[^1];
+        _bodySlots[at] = last;
+        _bodyAt[last] = at;
         _bodySlots.RemoveAt(_bodySlots.Count - 1);
     }
 
@@ -180,7 +200,7 @@ public sealed class EntityPhysics : IDisposable
             var eb = _entities.EntityAt(sb.Slot);
             _contacts.Add(sa.Slot < sb.Slot ? new EntityPair(ea, eb) : new EntityPair(eb, ea));
         }
-        _contacts.Sort(static (x, y) => x.A.Index != y.A.Index ? x.A.Index.CompareTo(y.A.Index) : x.B.Index.CompareTo(y.B.Index));
+        CollectionsMarshal.AsSpan(_contacts).Sort(static (x, y) => x.A.Index != y.A.Index ? x.A.Index.CompareTo(y.A.Index) : x.B.Index.CompareTo(y.B.Index));
     }
 
     private bool TryShapes(ref ContactData data, out EntityShape a, out EntityShape b)

@@ -87,6 +87,7 @@ public sealed class ShipAttackSimulation : IDisposable
     public void Tick()
     {
         const float dt = TickSeconds;
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < _tickables.Count; i++)
             _tickables[i].FixedTick(dt);
         CopyTransforms.Update();
@@ -95,16 +96,22 @@ public sealed class ShipAttackSimulation : IDisposable
         var push = MoveToTarget.Schedule(enemies, dt);
         var clamp = ClampY.Schedule(Jobs.Combine(players, push));
         clamp.Complete();
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Physics.Push();
         Physics.Step(dt);
         Physics.Pull();
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         var contacts = CollideHumans.Schedule(default);
         var triggers = TriggerHumans.Schedule(contacts);
         CheckToDestroyHuman.Update(triggers, dt);
         EndSimulation.Playback(World);
         Jobs.EndFrame();
         TickCount++;
+        LastTick = new TickTimings(t1 - t0, t2 - t1, System.Diagnostics.Stopwatch.GetTimestamp() - t2);
     }
+
+    /// <summary>Where the last tick's time went (Stopwatch ticks), for the benchmark.</summary>
+    public TickTimings LastTick { get; private set; }
 
     /// <summary>Adds a scene object's per-tick step (obstacles) for as long as it is registered.</summary>
     public void AddTickable(IShipAttackTickable tickable)
@@ -162,6 +169,12 @@ public sealed class ShipAttackSimulation : IDisposable
         var lengthSquared = v.LengthSquared();
         return lengthSquared > 1e-12f && float.IsFinite(lengthSquared) ? v / MathF.Sqrt(lengthSquared) : Vector3.Zero;
     }
+}
+
+/// <summary>A tick's time: systems before the physics step, the step with its push, pull and pair lists, systems after.</summary>
+public readonly record struct TickTimings(long SystemsBefore, long Physics, long SystemsAfter)
+{
+    public long Systems => SystemsBefore + SystemsAfter;
 }
 
 /// <summary>A scene object stepped in the simulation's fixed tick, before the systems.</summary>
