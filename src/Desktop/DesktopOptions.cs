@@ -32,7 +32,7 @@ public sealed class DesktopOptions
           --level-lines           with --levels: one line per level
           --memory-every K        with --levels: managed memory every K levels (default 30)
           --demo, --crowd-demo, --fight-demo, --finale-demo NAME   look-check scenes
-          --ship-attack-demo      look-check of the ship attack (the crowd on its scripted path)
+          --ship-attack-demo      look-check of the ship attack (the crowd on its scripted path; --attack-humans N per try)
         --demo opens the renderer sandbox (with --bench-humans N, --empty).
         """;
 
