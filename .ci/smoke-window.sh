@@ -16,6 +16,10 @@ fi
 tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
 shot="$tmp/shot.png"
+# A store in which the privacy window was accepted before, so the smoke run boots straight into the game.
+mkdir -p "$tmp/data"
+printf '{ "ints": { "BrightmoorGDPR": 1 } }\n' > "$tmp/data/settings.json"
+export TUMBLEWAY_DATA_DIR="$tmp/data"
 
 timeout 600 xvfb-run -a -s "-screen 0 1280x1024x24" \
   dotnet run -c Release --no-build --project src/Desktop -- --frames 120 --screenshot "$shot" >"$tmp/log" 2>&1

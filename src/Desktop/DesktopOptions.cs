@@ -20,7 +20,7 @@ public sealed class DesktopOptions
           --no-vsync              do not wait for the display between frames
           --fixed-step            advance exactly 1/60 s per frame instead of following the wall clock
           --stats                 print frame timing when the program ends
-          --seed N                seed the engine's random generator
+          --seed N                seed the engine's random generator; headless, the run then repeats exactly
           --touch                 feed Raylib's touch points instead of mouse-as-touch
           --verbose               let Raylib log everything
           --check-screenshot FILE exit 0 if the PNG exists and is not blank, else 1

@@ -11,7 +11,7 @@ internal static class HeadlessHost
     public static int Run(DesktopOptions options, IDesktopBoot boot)
     {
         const float dt = 1f / 60f;
-        using var runtime = new EngineRuntime(new EngineOptions { Clock = new ManualWallClock(), Seed = options.Seed });
+        using var runtime = new EngineRuntime(new EngineOptions { Clock = new ManualWallClock(), Seed = options.Seed, MultithreadedPhysics = options.Seed is null, DeterministicPhysics = options.Seed is not null });
         runtime.Screen.Width = options.Width;
         runtime.Screen.Height = options.Height;
         AudioMixer.Of(runtime).Backend = new SilentAudioBackend();

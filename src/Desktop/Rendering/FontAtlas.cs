@@ -122,8 +122,9 @@ internal sealed unsafe class FontAtlas : IDisposable
             list.Add(c);
         for (var c = 160; c < 256; c++)
             list.Add(c);
-        // Symbols the game's labels use: ellipsis, bullet, arrows, minus, check, star, heart, euro, infinity.
-        foreach (var s in "…•←↑→↓−✓✔★☆♥€∞")
+        // Symbols the game's labels use: ellipsis, bullet, arrows, minus, check, star, heart, euro, infinity,
+        // and the typographic quotes and dashes of the kit's privacy texts (English and German).
+        foreach (var s in "…•←↑→↓−✓✔★☆♥€∞“”‘’„‚–—")
             list.Add(s);
         return [.. list.Distinct()];
     }

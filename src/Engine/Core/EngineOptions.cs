@@ -15,6 +15,12 @@ public sealed class EngineOptions
     /// <summary>Step physics on Jitter's worker threads (off makes steps reproducible).</summary>
     public bool MultithreadedPhysics { get; init; } = true;
 
+    /// <summary>
+    /// Bit-for-bit repeatable physics: the solver's deterministic mode and contacts and trigger overlaps handed out
+    /// in a fixed order. Costs some speed; seeded headless runs use it so a run can be replayed from its seed.
+    /// </summary>
+    public bool DeterministicPhysics { get; init; }
+
     /// <summary>Most physics steps one frame may run, so a slow frame cannot snowball.</summary>
     public int MaxFixedStepsPerFrame { get; init; } = 8;
 }

@@ -11,9 +11,24 @@ public static class Rng
 {
     private static System.Random _random = new();
 
-    public static void Seed(int seed) => _random = new System.Random(seed);
+    // Hands out the seeds of side generators (particles and other looks), so they repeat in a seeded run without
+    // drawing from the main sequence the game's rules use.
+    private static System.Random _streams = new();
 
-    public static void Unseed() => _random = new System.Random();
+    public static void Seed(int seed)
+    {
+        _random = new System.Random(seed);
+        _streams = new System.Random(unchecked(seed * 31 + 17));
+    }
+
+    public static void Unseed()
+    {
+        _random = new System.Random();
+        _streams = new System.Random();
+    }
+
+    /// <summary>A generator of its own for something that only looks random; repeatable when the engine is seeded.</summary>
+    public static System.Random NewStream() => new(_streams.Next());
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
     public static float Value => (float)(_random.Next(0, 16_777_217) / 16_777_216.0);

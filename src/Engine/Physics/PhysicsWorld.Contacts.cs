@@ -12,6 +12,16 @@ public sealed partial class PhysicsWorld
     private Dictionary<ulong, ContactPair> _contactNext = new(PairKeyComparer.Instance);
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly List<ContactSnapshot> _snapshots = [];
+    private readonly List<ContactOrder> _contactOrder = [];
+
+    private readonly record struct ContactOrder(ulong Key1, ulong Key2, int Index) : IComparable<ContactOrder>
+    {
+        public int CompareTo(ContactOrder other)
+        {
+            var c = Key1.CompareTo(other.Key1);
+            return c != 0 ? c : Key2.CompareTo(other.Key2);
+        }
+    }
 
     /// <summary>
     /// Reads the solver's arbiters after the step. An arbiter lives from the first touch until the shapes part
@@ -22,8 +32,22 @@ public sealed partial class PhysicsWorld
         _snapshots.Clear();
         if (_collisionListeners > 0 || _contactPairs.Count > 0)
         {
-            foreach (ref var data in World.RawData.Contacts)
-                RecordContact(ref data);
+            var contacts = World.RawData.Contacts;
+            if (Deterministic && contacts.Length > 1)
+            {
+                // The library's contact order changes from run to run; repeatable runs hand them out by shape pair.
+                _contactOrder.Clear();
+                for (var i = 0; i < contacts.Length; i++)
+                    _contactOrder.Add(new ContactOrder(contacts[i].Key.Key1, contacts[i].Key.Key2, i));
+                _contactOrder.Sort();
+                foreach (var order in CollectionsMarshal.AsSpan(_contactOrder))
+                    RecordContact(ref contacts[order.Index]);
+            }
+            else
+            {
+                foreach (ref var data in contacts)
+                    RecordContact(ref data);
+            }
         }
         QueueDifferences(_contactPairs, _contactNext, ContactCallbacks.CollisionEnter, ContactCallbacks.CollisionStay, ContactCallbacks.CollisionExit);
         (_contactPairs, _contactNext) = (_contactNext, _contactPairs);

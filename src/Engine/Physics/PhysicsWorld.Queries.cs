@@ -171,6 +171,7 @@ public sealed partial class PhysicsWorld
         JVector from = origin;
         JVector along = dir;
         World.DynamicTree.Query(_candidates, from, along);
+        SortCandidatesIfDeterministic();
         foreach (var proxy in CollectionsMarshal.AsSpan(_candidates))
         {
             if (proxy is not ColliderShape shape || !Accepts(shape))
@@ -212,6 +213,7 @@ public sealed partial class PhysicsWorld
     {
         _candidates.Clear();
         World.DynamicTree.Query(_candidates, box);
+        SortCandidatesIfDeterministic();
         JVector at = center;
         foreach (var proxy in CollectionsMarshal.AsSpan(_candidates))
         {

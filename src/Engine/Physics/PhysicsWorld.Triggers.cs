@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
         var shape = trigger.Shape!;
         _candidates.Clear();
         World.DynamicTree.Query(_candidates, shape.WorldBoundingBox);
+        SortCandidatesIfDeterministic();
         foreach (var proxy in CollectionsMarshal.AsSpan(_candidates))
         {
             if (proxy is not ColliderShape other || !MayTrigger(shape, other))
@@ -62,6 +63,7 @@ public sealed partial class PhysicsWorld
             var start = new JBoundingBox(end.Min - sweep, end.Max - sweep);
             _candidates.Clear();
             World.DynamicTree.Query(_candidates, JBoundingBox.CreateMerged(start, end));
+            SortCandidatesIfDeterministic();
             foreach (var proxy in CollectionsMarshal.AsSpan(_candidates))
             {
                 if (proxy is not ColliderShape other || !(shape.IsTrigger || other.IsTrigger) || !MayTrigger(shape, other))
@@ -76,6 +78,15 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>The tree's query order follows its shape, which differs between runs; repeatable runs take shape id order.</summary>
+    private void SortCandidatesIfDeterministic()
+    {
+        if (Deterministic && _candidates.Count > 1)
+            _candidates.Sort(static (a, b) => ShapeIdOf(a).CompareTo(ShapeIdOf(b)));
+    }
+
+    private static ulong ShapeIdOf(IDynamicTreeProxy proxy) => proxy is ColliderShape shape ? shape.ShapeId : ulong.MaxValue;
 
     /// <summary>Pairs that may report trigger events: not the same body, not both static, allowed to meet, and someone listens.</summary>
     private bool MayTrigger(ColliderShape shape, ColliderShape other)

@@ -54,6 +54,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _world.BroadPhaseFilter = new ColliderPairFilter(this);
         _onBeginCollide = OnBeginCollide;
         Multithreaded = runtime.Options.MultithreadedPhysics;
+        if (!Multithreaded)
+            _world.SolveMode = SolveMode.Deterministic;
         InitQueries();
     }
 
@@ -63,6 +65,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>Step on Jitter's worker threads. Default <see cref="EngineOptions.MultithreadedPhysics"/>; off makes steps reproducible.</summary>
     public bool Multithreaded { get; set; }
+
+    /// <summary>
+    /// Repeatable steps: the library's deterministic solve, and its contacts and trigger candidates (which it keeps in
+    /// an order that changes from run to run) sorted by shape before they become callbacks. Default
+    /// <see cref="EngineOptions.DeterministicPhysics"/>. Only holds with <see cref="Multithreaded"/> off.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => World.SolveMode == SolveMode.Deterministic;
+        set => World.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
 
     /// <summary>
     /// Fewest rigidbodies for a multithreaded step (default <see cref="DefaultMultithreadedMinimumBodies"/>, 0 or more):

@@ -15,7 +15,7 @@ public sealed class ParticleEmitter : Renderer
 
     private Particle[] _particles = [];
     private int _count;
-    private Random _random = new();
+    private Random _random = Rng.NewStream();
     private int? _seed;
     private float _time;
     private float _rateAccumulator;
@@ -105,7 +105,7 @@ public sealed class ParticleEmitter : Renderer
         set
         {
             _seed = value;
-            _random = value is { } s ? new Random(s) : new Random();
+            _random = value is { } s ? new Random(s) : Rng.NewStream();
         }
     }
 

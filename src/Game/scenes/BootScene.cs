@@ -33,6 +33,22 @@ public static class BootScene
             .Configure(Assets.Load<TimeScaleSettings>(TimeScaleSettings.AssetName));
         new SceneObject("LoadAsyncScene").AddComponent<LoadAsyncScene>()
             .Configure(Assets.Load<BootSettings>(BootSettings.AssetName));
+        CreateRemoteConfigListeners();
+        if (AutoplayBot.Requested)
+            new SceneObject("AutoplayConsentPresser").AddComponent<AutoplayConsentPresser>();
+    }
+
+    // The remote values' consumers live for the process: the values arrive once (or a few times) while the game runs.
+    private static void CreateRemoteConfigListeners()
+    {
+        if (SceneObject.FindObjectOfType<RemoteConfig>() is not null)
+            return;
+        var remote = new SceneObject("RemoteConfig");
+        remote.AddComponent<RemoteConfig>();
+        remote.AddComponent<FirebaseRemoteConfigHandler>();
+        remote.AddComponent<FirebaseRemoteConfigReporter>().Settings =
+            Assets.TryLoad<FirebaseRemoteConfigReporterSettings>(FirebaseRemoteConfigReporterSettings.AssetName, out var reporter)
+                ? reporter : new FirebaseRemoteConfigReporterSettings();
     }
 
     private static void CreatePanelManager()

@@ -33,6 +33,7 @@ public static class GameStatics
         AppState.Reset();
         KitBootstrap.Reset();
         SystemBrowser.Reset();
+        Kit.KitConsentStatics.Reset();
         SystemBrowser.Launcher = new NoBrowserLauncher();
         KitBuild.OverrideFlavour(null);
         SavedSettings.Reset();

@@ -31,15 +31,29 @@ public sealed class LoadAsyncScene : SceneComponent
         WaitBMSDK = settings.WaitBMSDK;
     }
 
+    // The copy happens when the boot scene is created, before any of its components starts: the kit's privacy
+    // window reads the key in its first frame.
+    protected override void Awake() => CopyEarlierAcceptance();
+
     protected override void Start() => StartRoutine(Load());
+
+    private bool _copied;
+
+    private void CopyEarlierAcceptance()
+    {
+        if (!WaitBMSDK || _copied)
+            return;
+        _copied = true;
+        // Not flushed here: the next flush of any setting stores it.
+        if (Saves.PrivacyPolicy.Value >= 1)
+            SavedSettings.SetInt(KitConsentKey, 1);
+    }
 
     private IEnumerator Load()
     {
         if (WaitBMSDK)
         {
-            // Not flushed here: the next flush of any setting stores it.
-            if (Saves.PrivacyPolicy.Value >= 1)
-                SavedSettings.SetInt(KitConsentKey, 1);
+            CopyEarlierAcceptance();
             yield return new WaitUntil(() => KitReadiness.IsInitialized());
         }
         if (Scene < 0 || Scene >= SceneManager.BuildList.Count)

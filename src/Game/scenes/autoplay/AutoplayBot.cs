@@ -46,7 +46,10 @@ public sealed class AutoplayBot : SceneComponent
         };
     }
 
-    public static bool Requested => Environment.GetCommandLineArgs().Contains(Option, StringComparer.OrdinalIgnoreCase);
+    public static bool Requested => ForcedOn || Environment.GetCommandLineArgs().Contains(Option, StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Plays without the command-line switch (tests that play whole levels in-process).</summary>
+    internal static bool ForcedOn { get; set; }
 
     public AutoplaySettings Settings { get => _settings; set => _settings = value ?? new AutoplaySettings(); }
 

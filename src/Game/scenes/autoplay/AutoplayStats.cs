@@ -36,5 +36,6 @@ public static class AutoplayStats
         Wins = 0;
         Losses = 0;
         Ended = null;
+        AutoplayBot.ForcedOn = false;
     }
 }

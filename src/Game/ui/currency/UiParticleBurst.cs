@@ -14,7 +14,7 @@ public sealed class UiParticleBurst : UiBehaviour
     private readonly List<RectTransform> _views = [];
     private UiParticle[] _particles = [];
     private int _count;
-    private Random _random = new();
+    private Random _random = Rng.NewStream();
 
     /// <summary>The icon each particle shows (editor-set).</summary>
     public CurrencyKind Kind { get; set; }
@@ -25,7 +25,7 @@ public sealed class UiParticleBurst : UiBehaviour
     /// <summary>Fixes the random sequence (tests).</summary>
     public int? RandomSeed
     {
-        set => _random = value is { } seed ? new Random(seed) : new Random();
+        set => _random = value is { } seed ? new Random(seed) : Rng.NewStream();
     }
 
     /// <summary>Raised each frame after the particles moved and before they are drawn: goals pull them here.</summary>

@@ -26,6 +26,12 @@ public abstract class KitTestBase : EngineTestBase
         KitBuild.OverrideFlavour(BuildFlavour.Development);
         Settings = new Settings();
         Settings.CoreSettings.UseInAppWebPresenter = false;
+        // Most kit cases are about the start-up machinery: no privacy window, consent client or remote fetch unless
+        // a case asks for them.
+        Settings.CoreSettings.IsPrivacyPolicyEnabled = false;
+        Settings.PrivacyPolicySettings.UseAdMobConsentForm = false;
+        BrightmoorSDK.Module.RemoteConfig.FirebaseDependencies.RaisedAtKitStart = false;
+        DataPaths.PersistentDataPath = _dataDirectory;
         BrightmoorSDK.Module.Config.Settings.SetInstance(Settings);
         Browser = new RecordingBrowserLauncher();
         SystemBrowser.Launcher = Browser;
@@ -65,6 +71,8 @@ public abstract class KitTestBase : EngineTestBase
         SystemBrowser.Reset();
         KitBuild.OverrideFlavour(null);
         SavedSettings.Reset();
+        KitConsentStatics.Reset();
+        DataPaths.PersistentDataPath = null;
         try
         {
             Directory.Delete(_dataDirectory, recursive: true);

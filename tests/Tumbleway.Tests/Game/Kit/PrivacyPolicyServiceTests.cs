@@ -16,6 +16,6 @@ public sealed class PrivacyPolicyServiceTests : KitTestBase
         if (saved is { } value)
             SavedSettings.SetInt("BrightmoorGDPR", value);
 
-        Assert.Equal(expected, PrivacyPolicyService.IsGdprAccepted);
+        Assert.Equal(expected, new PrivacyPolicyService().IsGdprAccepted);
     }
 }

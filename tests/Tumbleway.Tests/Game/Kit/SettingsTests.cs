@@ -138,7 +138,7 @@ public sealed class SettingsTests : KitTestBase
 
     public static TheoryData<Action<KitSettings>, Type[], Type[]> BindingCases => new()
     {
-        { _ => { }, [typeof(PrivacyPolicySettings), typeof(AnalyticsSettings), typeof(KestrelAnalyticsSettings), typeof(AppMetricaSettings), typeof(AdvertisingSettings), typeof(IronSourceSettings)], [typeof(AppLovinSdkSettings)] },
+        { s => s.CoreSettings.IsPrivacyPolicyEnabled = true, [typeof(PrivacyPolicySettings), typeof(AnalyticsSettings), typeof(KestrelAnalyticsSettings), typeof(AppMetricaSettings), typeof(AdvertisingSettings), typeof(IronSourceSettings)], [typeof(AppLovinSdkSettings)] },
         { s => s.CoreSettings.IsPrivacyPolicyEnabled = false, [], [typeof(PrivacyPolicySettings)] },
         { s => s.CoreSettings.IsAnalyticsEnabled = false, [], [typeof(AnalyticsSettings), typeof(KestrelAnalyticsSettings), typeof(FirebaseSettings)] },
         { AllVendorsOff, [], [typeof(AnalyticsSettings), typeof(FirebaseSettings)] },

@@ -166,7 +166,8 @@ public sealed class ABTestDictTests : RunTestBase
         Assert.True(local.IsRemoteConfigsReady);
         Assert.Equal("weapon_on_lvl_2_per_9", local.GetRemoteConfigsValueAsString(ABTestDict.WEAPON, "-1"));
         Assert.Equal("on", local.GetRemoteConfigsValueAsString(ABTestDict.MINUS_GATE, "-1"));
-        Assert.Equal("3", local.GetRemoteConfigsValueAsString("extra", "-1"));
+        // A number where text is expected is refused, not taken as its raw text.
+        Assert.Equal("-1", local.GetRemoteConfigsValueAsString("extra", "-1"));
         Assert.Equal("-1", local.GetRemoteConfigsValueAsString("unknown", "-1"));
         Assert.True(Assets.Exists(LocalGameAnalyticsRemoteConfig.DefaultsAssetName + ".json"));
     }

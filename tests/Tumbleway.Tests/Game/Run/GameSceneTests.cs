@@ -11,6 +11,8 @@ public sealed class GameSceneTests : RunTestBase
 {
     private void Boot()
     {
+        // A second start: the privacy window was accepted before.
+        Tumbleway.Engine.Storage.SavedSettings.SetInt("BrightmoorGDPR", 1);
         GameEntry.Configure(Runtime);
         for (var i = 0; i < 300 && (SceneManager.GetActiveScene().Name != GameScene.Name || GameManager.LevelActive is null); i++)
             Frames(1);

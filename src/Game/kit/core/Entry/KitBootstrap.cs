@@ -1,4 +1,7 @@
 using BrightmoorSDK.Module.Advertising;
+using BrightmoorSDK.Module.Consent;
+using BrightmoorSDK.Module.PrivacyPolicy;
+using BrightmoorSDK.Module.RemoteConfig;
 using BrightmoorSDK.Module.Advertising.Facebook;
 using BrightmoorSDK.Module.Advertising.IronSource;
 using BrightmoorSDK.Module.Web;
@@ -15,10 +18,13 @@ public static class KitBootstrap
     // Modules add their hooks here, in the order they should run within the moment.
     private static readonly Action[] BeforeFirstSceneLoadHooks =
     [
+        RemoteConfigService.BeforeSceneLoaded,
     ];
 
     private static readonly Action[] AfterFirstSceneLoadHooks =
     [
+        PrivacyPolicyModuleConfiguration.Configure,
+        AdMobConfiguration.Configure,
         WebPresenterConfiguration.Configure,
         AdvertisingModuleConfiguration.Configure,
         IronSourceAdvertisingConfiguration.Configure,

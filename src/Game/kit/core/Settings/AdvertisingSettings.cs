@@ -38,8 +38,12 @@ public sealed class AdvertisingSettings
     /// <summary>Every flag of <paramref name="adType"/> is supported.</summary>
     public bool IsAdTypeEnabled(AdType adType) => (SupportedAdModules & adType) == adType;
 
+    /// <summary>The advertising services that started (filled by the advertising module).</summary>
+    public static List<IAdvertisingService> ActiveAdvertisingServices { get; } = [];
+
     internal static void ResetEvents()
     {
+        ActiveAdvertisingServices.Clear();
         OnEditorAdsAvailabilityStatusChanged = null;
         OnIronSourceAdsAvailabilityStatusChanged = null;
         OnAppLovinAdsAvailabilityStatusChanged = null;

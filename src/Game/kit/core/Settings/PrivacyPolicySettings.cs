@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using BrightmoorSDK.Module.PrivacyPolicy;
 
 namespace BrightmoorSDK.Module.Config;
 
@@ -30,6 +31,14 @@ public sealed class PrivacyPolicySettings
     /// <summary>The asset's own <see cref="AdMobSettings"/>.</summary>
     [JsonIgnore]
     public AdMobSettings AdMobPrivacyPolicySettings { get; internal set; } = new();
+
+    /// <summary>The game's text overrides of the privacy window; null while it has set none.</summary>
+    [JsonIgnore]
+    public PrivacyPolicyTexts? PrivacyPolicyTexts { get; private set; }
+
+    /// <summary>Stores the window's text overrides; a missing object is a programming error.</summary>
+    public void SetPrivacyPolicyTexts(PrivacyPolicyTexts texts)
+        => PrivacyPolicyTexts = texts ?? throw new NullReferenceException("Texts overrides object is null!");
 
     internal static void ResetEvents() => OnAdMobAvailabilityStatusChanged = null;
 }

@@ -30,6 +30,9 @@ public sealed class BootTests : CoreServicesTestBase
         Directory.Delete(_dataDirectory, recursive: true);
     }
 
+    // As on a second start: the privacy window was accepted before, so the boot goes straight to the game.
+    private static void AcceptedStore() => SavedSettings.SetInt("BrightmoorGDPR", 1);
+
     private static string[] RootNames(Scene scene) => scene.GetRootObjects().Select(o => o.Name).ToArray();
 
     private LoadAsyncScene Loader(int scene, bool waitForKit)
@@ -45,6 +48,7 @@ public sealed class BootTests : CoreServicesTestBase
     [Fact]
     public void The_boot_scene_creates_the_bus_first_then_the_keepers_and_loads_the_game_scene_in_the_background()
     {
+        AcceptedStore();
         GameEntry.Configure(Runtime);
         var boot = SceneManager.GetActiveScene();
 
@@ -76,8 +80,57 @@ public sealed class BootTests : CoreServicesTestBase
     }
 
     [Fact]
+    public void A_first_start_holds_the_game_behind_the_privacy_window_and_the_consent_form_until_the_autoplay_finger_answers_both()
+    {
+        Directory.CreateDirectory(Path.Combine(_dataDirectory, "standins"));
+        File.WriteAllText(Path.Combine(_dataDirectory, "standins", "consent.json"), "{ \"status\": \"Required\" }");
+        GameEntry.Configure(Runtime);
+        Frames(30);
+        Assert.Equal(BootScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.NotNull(SceneObject.FindObjectOfType<BrightmoorSDK.Module.PrivacyPolicy.PrivacyPolicyController>());
+
+        new SceneObject("AutoplayConsentPresser").AddComponent<AutoplayConsentPresser>();
+        for (var i = 0; i < 600 && SceneManager.GetActiveScene().Name != GameScene.Name; i++)
+            Frames(1);
+
+        Assert.Equal(GameScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, SavedSettings.GetInt("BrightmoorGDPR"));
+        Assert.Equal(1, SavedSettings.GetInt("BrightmoorTcfGDPR"));
+        Assert.Equal("AcceptAll", SavedSettings.GetString("LocalConsent.Choice"));
+    }
+
+    [Fact]
+    public void An_earlier_in_game_acceptance_reaches_the_kit_before_its_window_would_open()
+    {
+        SavedSettings.SetInt("PrivacyPolicy", 1);
+        GameEntry.Configure(Runtime);
+        for (var i = 0; i < 120 && SceneManager.GetActiveScene().Name != GameScene.Name; i++)
+            Frames(1);
+
+        Assert.Equal(GameScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, SavedSettings.GetInt("BrightmoorGDPR"));
+    }
+
+    [Fact]
+    public void Remote_values_reach_their_saved_keys_in_a_real_boot()
+    {
+        File.WriteAllText(Path.Combine(_dataDirectory, "remote_config.json"),
+            "{ \"container\": \"container_off\", \"cloud\": { \"values\": { \"boost_amount\": \"42\", \"boost_show\": \"true\" } } }");
+        AcceptedStore();
+        GameEntry.Configure(Runtime);
+        for (var i = 0; i < 120 && SceneManager.GetActiveScene().Name != GameScene.Name; i++)
+            Frames(1);
+        Frames(3);
+
+        Assert.Equal(42, Saves.BoostAmount.Value);
+        Assert.True(Saves.BoostShow.Value);
+        Assert.Equal("container_off", Saves.ABTestContainer.Value);
+    }
+
+    [Fact]
     public void The_start_screen_shows_the_level_and_its_press_starts_the_run()
     {
+        AcceptedStore();
         GameEntry.Configure(Runtime);
         Frames(6);
         var start = (Panel)UI.Instance!.Stack[^1];
@@ -90,6 +143,7 @@ public sealed class BootTests : CoreServicesTestBase
     [Fact]
     public void Loading_the_boot_scene_again_leaves_one_of_each_keeper()
     {
+        AcceptedStore();
         GameEntry.Configure(Runtime);
         Frames(6);
         var ui = UI.Instance;
@@ -187,7 +241,7 @@ public sealed class BootTests : CoreServicesTestBase
 
     // The sound player keeps itself when it starts, one frame after the others keep themselves at creation.
     private static readonly string[] KeptInBootOrder =
-        ["EventManager", "Brightmoor", "PalitraManager", "UI", "TransitionPanel", "GameTimeManager"];
+        ["EventManager", "Brightmoor", "PalitraManager", "UI", "TransitionPanel", "GameTimeManager", "RemoteConfig"];
 
     private static readonly string[] KeptOnceStarted = [.. KeptInBootOrder, "SoundSystem", "GameConfig", "GameManager", "ABTestDict", "PointFight"];
 
