@@ -20,37 +20,89 @@ public enum ShipAttackResult
 
 /// <summary>
 /// The ship-attack scene (build index 2, "GameSceneShipAttack"). The world map loads it additively on top of the
-/// game scene; when the attack is over, <see cref="Leave"/> raises "ON_CLOSE_SHIP_ATTACK", unloads the scene and
-/// hands the result to whoever listens to <see cref="Closed"/> (the world map). The scene's layout is the data of
-/// "shipattack/scene".
+/// game scene. The way back: <see cref="BackToWorldMap"/> after a won attack, <see cref="BackToBuldMap"/> (exit) or
+/// <see cref="LoseBackToBuldMap"/> (after a defeat) to the town. Each hands its result to <see cref="Closed"/> at
+/// the moment the world map or the town takes over (the map opens itself with its WON opening; the town shows
+/// itself again), raises "ON_CLOSE_SHIP_ATTACK" and unloads the scene, whose controller removes every mode entity.
+/// The scene's layout is the data of "shipattack/scene".
 /// </summary>
 public static class ShipAttackScene
 {
     public const string Name = "GameSceneShipAttack";
     public const int BuildIndex = 2;
 
+    /// <summary>Seconds of the curtain before the world map opens.</summary>
+    public const float FadeToMapSeconds = 0.2f;
+
+    private static bool _leavingToMap;
+
     public static SceneDefinition Definition => new(Name, static _ => Build());
 
-    /// <summary>Raised after the attack scene was asked to unload, with how the attack ended.</summary>
+    /// <summary>How the attack ended, raised where the world map (Won) or the town (Defeated, Exited) takes over.</summary>
     public static event Action<ShipAttackResult>? Closed;
 
     /// <summary>The result of the last attack that left, or null before the first.</summary>
     public static ShipAttackResult? LastResult { get; private set; }
 
-    /// <summary>Ends the attack: the scene unloads (its controller removes every mode entity) and the result goes back.</summary>
-    public static void Leave(ShipAttackResult result)
+    /// <summary>
+    /// After a won attack: the curtain covers the screen, 0.2 s later the map takes over, "ON_CLOSE_SHIP_ATTACK" is
+    /// raised and the scene unloads. A second call while one runs is ignored.
+    /// </summary>
+    public static void BackToWorldMap()
+    {
+        if (_leavingToMap || ManagerShipAttack.Instance is not { } manager)
+            return;
+        _leavingToMap = true;
+        TransitionPanel.Instance?.Open(0f, FadeToMapSeconds);
+        manager.StartRoutine(ToWorldMap());
+    }
+
+    private static System.Collections.IEnumerator ToWorldMap()
+    {
+        yield return new WaitForSeconds(FadeToMapSeconds);
+        Hand(ShipAttackResult.Won);
+        EventManager.EmitEvent(global::Tumbleway.GameEventType.ON_CLOSE_SHIP_ATTACK, null);
+        Unload();
+        _leavingToMap = false;
+    }
+
+    /// <summary>The back button: to the town, unless the way to the world map already runs.</summary>
+    public static void BackToBuldMap()
+    {
+        if (!_leavingToMap)
+            ToTown(ShipAttackResult.Exited);
+    }
+
+    /// <summary>The way out after a defeat: to the town.</summary>
+    public static void LoseBackToBuldMap() => ToTown(ShipAttackResult.Defeated);
+
+    private static void ToTown(ShipAttackResult result)
+    {
+        Hand(result);
+        Modules.UI.UI.Instance?.Open((int)TypePanelID.LOCATION);
+        EventManager.EmitEvent(global::Tumbleway.GameEventType.ON_CLOSE_SHIP_ATTACK, null);
+        Unload();
+        EventManager.EmitEvent(global::Tumbleway.GameEventType.ON_CLOSE_WORLD_MAP, null);
+        VideoAdvertisingAdapter.ShowInterstitial(AdPlacement.INT_ATTACK);
+    }
+
+    private static void Hand(ShipAttackResult result)
     {
         LastResult = result;
-        EventManager.EmitEvent(global::Tumbleway.GameEventType.ON_CLOSE_SHIP_ATTACK, null);
+        Closed?.Invoke(result);
+    }
+
+    private static void Unload()
+    {
         if (SceneManager.GetSceneByName(Name) is not null)
             SceneManager.UnloadSceneAsync(Name);
-        Closed?.Invoke(result);
     }
 
     internal static void ResetForTests()
     {
         Closed = null;
         LastResult = null;
+        _leavingToMap = false;
     }
 
     /// <summary>Builds the attack's objects in the scene being loaded.</summary>

@@ -243,4 +243,36 @@ public sealed class AttackFlowTests : ShipAttackTestBase
         Assert.Same(manager, ManagerShipAttack.Instance);
         Assert.Null(SceneObject.Find("Another"));
     }
+
+    [Fact]
+    public void The_way_to_the_world_map_runs_once_after_the_fade_and_the_ways_to_the_town_close_both()
+    {
+        LoadAttack();
+        Frames(5);
+        var calls = new List<string>();
+        ShipAttackScene.Closed += r => calls.Add("closed " + r);
+        EventManager.StartListening(GameEventType.ON_CLOSE_SHIP_ATTACK, _ => calls.Add("ON_CLOSE_SHIP_ATTACK"));
+        EventManager.StartListening(GameEventType.ON_CLOSE_WORLD_MAP, _ => calls.Add("ON_CLOSE_WORLD_MAP"));
+
+        ShipAttackScene.BackToWorldMap();
+        Frames(3);
+        ShipAttackScene.BackToWorldMap();
+        ShipAttackScene.BackToBuldMap(); // ignored while the map's way runs
+        Assert.Empty(calls);
+        Frames(12);
+        Frames(2);
+
+        Assert.Equal(["closed Won", "ON_CLOSE_SHIP_ATTACK"], calls);
+        Assert.Null(SceneManager.GetSceneByName(ShipAttackScene.Name));
+        Assert.Equal(0, World.Count);
+
+        calls.Clear();
+        LoadAttack();
+        Frames(2);
+        ShipAttackScene.LoseBackToBuldMap();
+        Frames(2);
+        Assert.Equal(["closed Defeated", "ON_CLOSE_SHIP_ATTACK", "ON_CLOSE_WORLD_MAP"], calls);
+        Assert.Equal(ShipAttackResult.Defeated, ShipAttackScene.LastResult);
+        Assert.Null(ManagerShipAttack.Instance);
+    }
 }

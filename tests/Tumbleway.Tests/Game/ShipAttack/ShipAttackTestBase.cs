@@ -48,7 +48,7 @@ public abstract class ShipAttackTestBase : CoreServicesTestBase
         return ManagerShipAttack.Instance!;
     }
 
-    protected static void UnloadAttack() => ShipAttackScene.Leave(ShipAttackResult.Exited);
+    protected static void UnloadAttack() => ShipAttackScene.BackToBuldMap();
 
     protected static int Players => ManagerShipAttack.GetNowCountPlayerHumans();
 
