@@ -75,6 +75,7 @@ public sealed class EntityPhysics : IDisposable
     public void Push()
     {
         var world = World;
+        RemoveLeavingBodies(MaxRemovalsPerStep);
         var translations = _entities.Store<Translation>();
         var velocities = _entities.Store<PhysicsVelocity>();
         var spheres = _entities.Store<PhysicsSphere>();
@@ -127,6 +128,7 @@ public sealed class EntityPhysics : IDisposable
     /// <summary>Drops every body (the entities stay).</summary>
     public void Clear()
     {
+        RemoveLeavingBodies(int.MaxValue);
         foreach (var slot in _bodySlots)
         {
             World.Remove(_bodies[slot]!);
@@ -171,6 +173,17 @@ public sealed class EntityPhysics : IDisposable
         return body;
     }
 
+    /// <summary>Bodies of destroyed entities the world still holds, removed a few per step (see <see cref="RemoveBody"/>).</summary>
+    public int PendingRemovals => _leaving.Count;
+
+    /// <summary>Most bodies of destroyed entities handed back to Jitter per step.</summary>
+    public int MaxRemovalsPerStep { get; set; } = 32;
+
+    /// <summary>
+    /// Detaches a destroyed entity's body at once (it no longer maps to the entity, is stopped and parked far from
+    /// everything) and leaves its removal from Jitter, which costs microseconds a body, to the coming steps: a
+    /// fight that kills a hundred humans in one tick then does not pay for all of them in that tick.
+    /// </summary>
     private void RemoveBody(Entity entity)
     {
         var body = BodyOf(entity.Index);
@@ -178,13 +191,31 @@ public sealed class EntityPhysics : IDisposable
             return;
         foreach (var shape in body.Shapes)
             _shapes.Remove(shape.ShapeId);
-        _world.Remove(body);
+        ref var data = ref body.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+        // Each parked body has a place of its own, so parked bodies do not touch one another either.
+        data.Position = new JVector(ParkingDistance + (_parked++ % 4096) * 4f, -ParkingDistance, 0f);
+        _leaving.Enqueue(body);
         _bodies[entity.Index] = null;
         var at = _bodyAt[entity.Index];
         var last = _bodySlots[^1];
         _bodySlots[at] = last;
         _bodyAt[last] = at;
         _bodySlots.RemoveAt(_bodySlots.Count - 1);
+    }
+
+    private const float ParkingDistance = 1e5f;
+    private readonly Queue<JRigidBody> _leaving = new();
+    private int _parked;
+
+    /// <summary>Hands every parked body back to Jitter now (the mode ends).</summary>
+    public void FlushRemovals() => RemoveLeavingBodies(int.MaxValue);
+
+    private void RemoveLeavingBodies(int max)
+    {
+        for (var i = 0; i < max && _leaving.Count > 0; i++)
+            World.Remove(_leaving.Dequeue());
     }
 
     private void FindContacts()

@@ -320,6 +320,7 @@ public sealed partial class ManagerShipAttack : SceneComponent
                 world.Destroy(e);
         }
         _scratch.Clear();
+        Simulation.Physics.FlushRemovals();
         Simulation.CheckToDestroyHuman.queEventsPointDestroy.Clear();
         Simulation.EndSimulation.Clear();
         Simulation.MoveToFollowPoint.followObject = null;
