@@ -109,8 +109,9 @@ public sealed class AttackFlowTests : ShipAttackTestBase
     }
 
     [Fact]
-    public void Every_death_vibrates_and_effects_follow_their_chances_with_template_0_for_players_and_1_for_enemies()
+    public void A_drain_plays_the_kill_cue_once_and_effects_follow_their_chances_with_template_0_for_players_and_1_for_enemies()
     {
+        var sound = CreateSoundPlayer(Tumbleway.Sound.SoundEvents.META_ATTACK_HUMAN_KILL);
         var manager = LoadAttack(s =>
         {
             s.PercentCreateSprayFX = 1f;
@@ -125,8 +126,11 @@ public sealed class AttackFlowTests : ShipAttackTestBase
         var sprays = manager.FxSpray.Select(p => p!.Spawned).ToArray();
         var blots = manager.FxBlot.Select(p => p!.Spawned).ToArray();
 
+        var cues = sound.SoundingOneShots.Count(e => e.SoundEvents == Tumbleway.Sound.SoundEvents.META_ATTACK_HUMAN_KILL);
         manager.UpdateDestroyEvents();
+        Frames(1);
 
+        Assert.Equal(cues + 1, sound.SoundingOneShots.Count(e => e.SoundEvents == Tumbleway.Sound.SoundEvents.META_ATTACK_HUMAN_KILL));
         Assert.Equal(sprays[0] + 1, manager.FxSpray[0]!.Spawned);
         Assert.Equal(sprays[1] + 2, manager.FxSpray[1]!.Spawned);
         Assert.Equal(new Vector3(5f, 0f, 6f), manager.FxSpray[1]!.LastPosition);
@@ -274,5 +278,23 @@ public sealed class AttackFlowTests : ShipAttackTestBase
         Assert.Equal(["closed Defeated", "ON_CLOSE_SHIP_ATTACK", "ON_CLOSE_WORLD_MAP"], calls);
         Assert.Equal(ShipAttackResult.Defeated, ShipAttackScene.LastResult);
         Assert.Null(ManagerShipAttack.Instance);
+    }
+
+    [Fact]
+    public void After_a_try_the_enemies_follow_a_point_back_to_their_gathering_place_and_then_let_go()
+    {
+        var manager = LoadAttack();
+        FramesUntil(() => Players == 20 && Enemies == 90);
+        EventManager.EmitEvent(SA.TRIGGER_FIGHT, null);
+        Assert.Same(manager.PointFollow!.Transform, Sim.MoveToFollowPointEnemy.followObject);
+        manager.PointFollow.Transform.Position = new Vector3(0f, 0f, -6f);
+
+        KillCrowd(manager);
+        FramesUntil(() => Sim.MoveToFollowPointEnemy.followObject == manager.FollowPointEnemyOnDefault, 30);
+        var gathering = ManagerShipAttack.CastleManager!.TransformEnemyGenerated!.Position;
+        FramesUntil(() => Vector3.Distance(manager.FollowPointEnemyOnDefault!.Position, gathering) < 1e-3f, 400);
+        Assert.NotNull(Sim.MoveToFollowPointEnemy.followObject);
+
+        FramesUntil(() => Sim.MoveToFollowPointEnemy.followObject is null, 40);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using MyUtilites;
 using Tumbleway.Engine;
 using Tumbleway.Engine.Entities;
+using Tumbleway.Sound;
 using Tumbleway.ShipAttack;
 using Tumbleway.Tests.Game.Core.Boot;
 using SA = Tumbleway.ShipAttack.GameEventType;
@@ -93,5 +94,22 @@ public abstract class ShipAttackTestBase : CoreServicesTestBase
         for (var i = 0; i < max && !done(); i++)
             Frames(1);
         Assert.True(done(), "the condition did not come true in time");
+    }
+
+    /// <summary>A sound player whose cue table has a long clip for each of <paramref name="cues"/>.</summary>
+    protected SoundSystem CreateSoundPlayer(params SoundEvents[] cues)
+    {
+        var config = new SoundConfig();
+        foreach (var cue in cues)
+            config.Sounds[cue] = [new AudioClipConfig { AudioClip = AudioClip.FromSamples(cue.ToString(), new float[5000], 1000, 1), PitchMin = 1f, PitchMax = 1f, Volume = 1f }];
+        using (Runtime.BeginConstruction())
+        {
+            var obj = new SceneObject("SoundSystem");
+            var source = obj.AddComponent<AudioSource>();
+            var player = obj.AddComponent<SoundSystem>();
+            player.AudioSource = source;
+            player.SoundConfig = config;
+            return player;
+        }
     }
 }
