@@ -168,4 +168,17 @@ public sealed class EntitySystemsTests : ShipAttackTestBase
         Ticks(3);
         Assert.Equal(0, queue.Count);
     }
+
+    [Theory]
+    [InlineData(1f / 60f, 1, 1)]
+    [InlineData(1f / 30f, 1, 2)]
+    [InlineData(1f / 120f, 2, 1)]
+    [InlineData(1f, 1, ShipAttackSimulation.DefaultMaxTicksPerFrame)]
+    public void The_simulation_runs_fixed_60_hz_ticks_whatever_the_frame_length_and_caps_them_per_frame(float frame, int frames, int ticks)
+    {
+        var before = Sim.TickCount;
+        for (var i = 0; i < frames; i++)
+            Sim.Advance(frame);
+        Assert.Equal(ticks, Sim.TickCount - before);
+    }
 }
