@@ -205,6 +205,7 @@ public sealed class JobScheduler
         public ManualResetEventSlim Finished { get; } = new(false);
         public int Version;
         public volatile bool Done;
+        private bool _closed;
         public IJob? Job;
         public IJobParallelFor? ParallelJob;
         public int Count;
@@ -217,6 +218,7 @@ public sealed class JobScheduler
             Job = null;
             ParallelJob = null;
             Done = false;
+            _closed = false;
             Finished.Reset();
             _dependents.Clear();
         }
@@ -235,7 +237,7 @@ public sealed class JobScheduler
                 return;
             lock (node._gate)
             {
-                if (node.Version != dependency.Version || node.Done)
+                if (node.Version != dependency.Version || node._closed)
                     return;
                 Interlocked.Increment(ref Pending);
                 node._dependents.Add(this);
@@ -256,12 +258,14 @@ public sealed class JobScheduler
 
         public void MarkDone()
         {
+            // Closed first, so no dependent joins while the list is walked; Done last, because a waiter that sees it
+            // may recycle this node at once, and nothing here may touch the node after that.
             lock (_gate)
-                Done = true;
-            Finished.Set();
-            // Dependents registered before Done see it through the list; later ones see Done.
+                _closed = true;
             foreach (var d in _dependents)
                 d.DependencyDone();
+            Finished.Set();
+            Done = true;
         }
 
         void IThreadPoolWorkItem.Execute() => Scheduler.Execute(this);

@@ -167,6 +167,27 @@ public sealed class EntityLayerTests
         }
     }
 
+    [Fact]
+    public void Jobs_recycled_right_after_they_complete_never_lose_or_repeat_a_dependent()
+    {
+        // A waiter may recycle a job the moment it reads as done, while its worker is still finishing it.
+        var jobs = new JobScheduler { DefaultBatchSize = 16 };
+        var values = Enumerable.Range(1, 200).ToArray();
+        var sum = new Sum(values);
+        var log = new List<string>();
+        for (var round = 0; round < 20_000; round++)
+        {
+            sum.Total = 0;
+            log.Clear();
+            var first = jobs.Schedule(new Recorder(log, "a"));
+            var parallel = jobs.ScheduleParallel(sum, values.Length, first);
+            jobs.Schedule(new Recorder(log, "b"), parallel, first).Complete();
+            jobs.EndFrame();
+            Assert.Equal(20_100, sum.Total);
+            Assert.Equal(["a", "b"], log);
+        }
+    }
+
     private sealed class Throws : IJob
     {
         public void Execute() => throw new InvalidOperationException("boom");
