@@ -33,6 +33,7 @@ public sealed class DesktopOptions
           --memory-every K        with --levels: managed memory every K levels (default 30)
           --demo, --crowd-demo, --fight-demo, --finale-demo NAME   look-check scenes
           --ship-attack-demo      look-check of the ship attack (the crowd on its scripted path; --attack-humans N per try)
+          --town-look N           unlock the town; N >= 0 opens the first town with N levels built past its first
         --demo opens the renderer sandbox (with --bench-humans N, --empty).
         """;
 

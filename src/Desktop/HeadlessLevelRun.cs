@@ -95,6 +95,7 @@ internal static class HeadlessLevelRun
         var played = AutoplayStats.LevelsEnded;
         Console.WriteLine($"levels: played {played}, won {AutoplayStats.Wins}, lost {AutoplayStats.Losses}");
         Console.WriteLine($"levels: coins {AutoplayStats.Coins} (earned {AutoplayStats.Coins - coinsStart})");
+        Console.WriteLine($"levels: town builds done {LocationComponent.BuildsDone} in {AutoplayBot.TownVisits} visits, diamonds {Modules.Saves.Saves.Diamond.Value}");
         Console.WriteLine($"levels: errors logged {errors.Errors}, exceptions {runtime.ExceptionCount}, warnings {errors.Warnings}");
         Console.WriteLine($"levels: managed memory start {memoryStart:0.0} MB, end {memoryStanding:0.0} MB; after the last level, {retainedEnd}");
         Console.WriteLine($"levels: {played / Math.Max(clock.Elapsed.TotalSeconds, 1e-6):0.00} levels/s ({clock.Elapsed.TotalSeconds:0.0} s wall, {frames * dt / Math.Max(played, 1):0.0} s of game time a level)");

@@ -9,6 +9,8 @@ using Console = System.Console;
 
 namespace Tumbleway.Bench.ShipAttack;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 /// <summary>
 /// The "shipattack" quick mode: the attack scene with N entity humans (half a side) standing in touching
 /// player–enemy pairs on a grid, put back in place before every frame as a stand-in for the crowds pressing on, so

@@ -33,7 +33,11 @@ public static class GameScene
         new SceneObject("ABTestDict").AddComponent<ABTestDict>().Configure(Assets.Load<ABTestSettings>(ABTestSettings.AssetName));
         new SceneObject("PointFight").AddComponent<PointFight>();
         new SceneObject("LevelEventsReporter").AddComponent<LevelEventsReporter>();
+        new SceneObject("FirebaseIdReporter").AddComponent<FirebaseIdReporter>();
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
+        if (TownLookCheck.Requested is { } builtLevels)
+            new SceneObject("TownLookCheck").AddComponent<TownLookCheck>().BuiltLevels = builtLevels;
+        new SceneObject("LocationManager").AddComponent<LocationManager>().Configure(TownData.Load());
         CameraRig.Build(Assets.Load<CameraRigSettings>(CameraRigSettings.AssetName));
         BuildMusic();
         if (AutoplayBot.Requested)

@@ -345,7 +345,7 @@ public static class ShipAttackScene
 /// <summary>Converts its object into a kill trigger entity when the obstacle starts.</summary>
 public sealed class ObstacleKillTrigger : SceneComponent
 {
-    public Engine.Entities.Entity Entity { get; private set; }
+    public global::Tumbleway.Engine.Entities.Entity Entity { get; private set; }
 
     protected override void Start()
     {

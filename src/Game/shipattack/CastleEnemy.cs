@@ -5,6 +5,8 @@ using Tumbleway.Engine.Entities;
 
 namespace Tumbleway.ShipAttack;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 /// <summary>
 /// The enemy castle: its hit points, worn down by the player humans its trigger entity counts; the points where
 /// enemies appear and gather; its hit shake and sound. Publishes the remaining fraction of hit points.

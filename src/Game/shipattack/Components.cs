@@ -5,6 +5,8 @@ using Tumbleway.Engine.Entities;
 
 namespace Tumbleway.ShipAttack;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 /// <summary>Every human. Marking (<see cref="toDestroy"/>) is one-way; the human is removed once its delay ran out.</summary>
 public struct ComponentHuman
 {

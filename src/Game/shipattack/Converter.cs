@@ -6,6 +6,8 @@ using Tumbleway.Engine.Entities;
 
 namespace Tumbleway.ShipAttack;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 /// <summary>
 /// Turns scene objects carrying authoring components into entities, and holds the player and enemy human
 /// templates. One per scene: a second copy removes itself; the static is cleared when the copy goes, so the next

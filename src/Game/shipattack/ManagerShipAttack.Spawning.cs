@@ -7,6 +7,8 @@ using Tumbleway.Engine.Entities;
 
 namespace Tumbleway.ShipAttack;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 public sealed partial class ManagerShipAttack
 {
     private Routine? _playerSpawn;

@@ -9,6 +9,8 @@ using Tumbleway.Engine.Entities;
 
 namespace Tumbleway.ShipAttack;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 /// <summary>
 /// The attack scene's controller: two tries (two more per rewarded advert), spawning, the per-frame outcome check
 /// (win, end of a try, no enemies left, the drain of removed humans) and the clean-up of every mode entity when the

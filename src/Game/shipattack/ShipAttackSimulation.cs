@@ -6,6 +6,8 @@ using Tumbleway.Engine.Entities;
 
 namespace Tumbleway.ShipAttack;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 /// <summary>
 /// The mode's default entity world with its physics, job scheduler, end-of-simulation buffers and systems, run on
 /// a fixed 60 Hz tick: the systems' per-tick rules (velocity halved, +15 push, the saw's steps) then hold at any

@@ -55,6 +55,12 @@ public static class GameStatics
         global::Tumbleway.ABTestDict.ResetForTests();
         global::BrightmoorSDK.Module.Analytics.LocalGameAnalyticsRemoteConfig.ResetForTests();
         global::Tumbleway.LevelEventsReporter.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.CommonEvents.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.AnalyticsEventLog.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.JsonLineFile.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.AnalyticsStandInSettings.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.KestrelAnalytics.ResetForTests();
+        global::BrightmoorSDK.Module.Analytics.FirebaseAnalyticsService.ResetForTests();
         global::Tumbleway.Controller.ResetForTests();
         global::Tumbleway.BoundsControllerChecker.ResetForTests();
         global::Tumbleway.ControllerBounds.ResetForTests();
@@ -73,5 +79,9 @@ public static class GameStatics
         global::Tumbleway.ShipAttack.ShipAttackSimulation.ResetForTests();
         global::Tumbleway.ShipAttackScene.ResetForTests();
         global::Tumbleway.Engine.Entities.EntityDrawList.ResetForTests();
+        global::Tumbleway.LocationManager.ResetForTests();
+        global::Tumbleway.LocationComponent.ResetForTests();
+        global::Tumbleway.MetaClock.ResetForTests();
+        global::Tumbleway.AutoplayBot.ResetTownForTests();
     }
 }

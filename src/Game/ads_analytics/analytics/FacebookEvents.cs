@@ -3,10 +3,10 @@ using BrightmoorSDK.Module.Analytics;
 
 namespace Tumbleway;
 
-/// <summary>Level milestones for the social network's app events (here its local stand-in, the "Facebook" events file).</summary>
+/// <summary>Level milestones for the social network's app events.</summary>
 public static class FacebookEvents
 {
-    public const string Service = "Facebook";
+    public const string Service = FacebookAnalyticsService.Name;
 
     public const string LEVEL_ACHIEVED = "level_achieved";
     public const string FB_MOBILE_LEVEL_ACHIEVED = "fb_mobile_level_achieved";
@@ -17,7 +17,7 @@ public static class FacebookEvents
         switch (value)
         {
             case 15:
-                AnalyticsEventLog.Write(Service, FB_MOBILE_LEVEL_ACHIEVED, new Dictionary<string, object?> { ["value"] = 15 });
+                FacebookAppEvents.LogAppEvent(FB_MOBILE_LEVEL_ACHIEVED, 15);
                 Milestone(value);
                 break;
             case 10:
@@ -27,6 +27,5 @@ public static class FacebookEvents
         }
     }
 
-    private static void Milestone(int value)
-        => AnalyticsEventLog.Write(Service, LEVEL_ACHIEVED + value.ToString(CultureInfo.InvariantCulture), null);
+    private static void Milestone(int value) => FacebookAppEvents.LogAppEvent(LEVEL_ACHIEVED + value.ToString(CultureInfo.InvariantCulture));
 }

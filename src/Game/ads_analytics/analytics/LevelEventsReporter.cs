@@ -7,8 +7,10 @@ namespace Tumbleway;
 
 /// <summary>
 /// Turns the run's bus events into the kit's level events: a start on "TAP_TO_PLAY" (level C + 1), a completion on
-/// "WIN" (level C, which the run flow has already raised) and a failure on "LOSE" or "LOSE_BOSS" (level C + 1).
-/// It must subscribe after the run flow, so that the run flow counts the win first. One finish is reported per level:
+/// "WIN" (level C once the run flow has counted the win) and a failure on "LOSE" or "LOSE_BOSS" (level C + 1).
+/// The bus calls the run flow's and this "WIN" handler in subscription order, which changes when either object is
+/// switched off and on again; so the win's number does not rest on that order: it is the level counted at the
+/// level's start plus one, whether or not the run flow has counted the win yet. One finish is reported per level:
 /// a second outcome of the same level (a boss's late "WIN" after "LOSE_BOSS") is not reported again.
 /// </summary>
 public sealed class LevelEventsReporter : SceneComponent
@@ -21,12 +23,19 @@ public sealed class LevelEventsReporter : SceneComponent
     private readonly Action<object?> _onLevelDidLoad;
     private bool _finishReported;
 
+    // Completed-level count when the standing level loaded or started; -1 before any.
+    private int _countAtLevelStart = -1;
+
     public LevelEventsReporter()
     {
         _onTapToPlay = _ => OnTapToPlay();
         _onWin = _ => OnFinish(true);
         _onLose = _ => OnFinish(false);
-        _onLevelDidLoad = _ => _finishReported = false;
+        _onLevelDidLoad = _ =>
+        {
+            _finishReported = false;
+            _countAtLevelStart = Saves.LevelCompleteSum.Value;
+        };
     }
 
     /// <summary>The id of the level standing now; the track generator's level id once it exists.</summary>
@@ -52,7 +61,11 @@ public sealed class LevelEventsReporter : SceneComponent
         EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
     }
 
-    private void OnTapToPlay() => CommonEvents.NotifyLevelStart(Saves.LevelCompleteSum.Value + 1, LevelIdSource(), null);
+    private void OnTapToPlay()
+    {
+        _countAtLevelStart = Saves.LevelCompleteSum.Value;
+        CommonEvents.NotifyLevelStart(_countAtLevelStart + 1, LevelIdSource(), null);
+    }
 
     private void OnFinish(bool completed)
     {
@@ -60,6 +73,7 @@ public sealed class LevelEventsReporter : SceneComponent
             return;
         _finishReported = true;
         var c = Saves.LevelCompleteSum.Value;
-        CommonEvents.NotifyLevelCompleted(completed ? c : c + 1, LevelIdSource(), completed, null);
+        var level = completed ? Math.Max(c, _countAtLevelStart + 1) : c + 1;
+        CommonEvents.NotifyLevelCompleted(level, LevelIdSource(), completed, null);
     }
 }

@@ -4,8 +4,9 @@ using Tumbleway.Engine.Storage;
 namespace Modules.Saves;
 
 /// <summary>
-/// Debug button that wipes the player's progress: every saved setting and the town, ship and building files.
-/// The block tower and the world map's lands are kept. The settings' wrappers keep their cached values, so the
+/// Debug button that wipes the player's progress: every saved setting and every meta-game file (each town and
+/// building of the shipped towns, the ship and the world map's lands, which would otherwise stay seized while the
+/// ship starts over). The block tower is kept. The settings' wrappers keep their cached values, so the
 /// running game goes on as before until it restarts.
 /// </summary>
 public sealed class DeleteSaves : BaseButton
@@ -35,5 +36,12 @@ public sealed class DeleteSaves : BaseButton
         Serializer.Delete("Ships");
         for (var i = 1; i <= BuildingCount; i++)
             Serializer.Delete("Building_" + i);
+        Serializer.Delete(Tumbleway.LandsSaveData.SaveName);
+        foreach (var town in Tumbleway.TownData.Load().Locations)
+        {
+            Serializer.Delete(town.Id);
+            foreach (var entity in town.AllEntities())
+                Serializer.Delete(entity.EntityObject);
+        }
     }
 }

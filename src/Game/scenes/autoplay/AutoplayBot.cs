@@ -12,7 +12,7 @@ namespace Tumbleway;
 /// bonus wheel's arrow, taps the cannon and aims it at the tower. It plays through the mouse like a player (the window stops feeding the real one),
 /// and counts the levels it finishes in <see cref="AutoplayStats"/>.
 /// </summary>
-public sealed class AutoplayBot : SceneComponent
+public sealed partial class AutoplayBot : SceneComponent
 {
     public const string Option = "--autoplay";
 
@@ -131,6 +131,8 @@ public sealed class AutoplayBot : SceneComponent
             return;
         }
         if (id == (int)TypePanelID.GAMEPLAY)
+            return;
+        if (Town(input, ui, id))
             return;
         if (_onPanel < _nextPress || PickButton(ui) is not { } button)
             return;

@@ -48,4 +48,10 @@ public sealed class AutoplaySettings
 
     /// <summary>Half width assumed for a crowd of one human; it grows with the crowd's measured spread.</summary>
     public float MinCrowdHalfWidth { get; set; } = 0.35f;
+
+    /// <summary>Levels between the bot's visits to the town once it is unlocked (0: never).</summary>
+    public int TownEvery { get; set; } = 3;
+
+    /// <summary>Seconds the bot looks at the town after its last build before it leaves.</summary>
+    public float TownLinger { get; set; } = 2.5f;
 }

@@ -6,7 +6,7 @@ namespace Tumbleway;
 
 /// <summary>
 /// Builds the START screen: a full-screen press area that starts the run, the level caption and path, the currency
-/// counters, the pulsing call to play and the town button's place (locked until the meta game exists).
+/// counters, the pulsing call to play and the town button (locked until the town is unlocked).
 /// </summary>
 public static class StartScreenView
 {
@@ -113,19 +113,6 @@ public static class StartScreenView
         }
     }
 
-    private static void BuildLocationSlot(RectTransform ui, ScreenSettings s)
-    {
-        var theme = UiTheme.Current;
-        var slot = Widgets.RoundedPanel(ui, s.LocationSlotSize, "LocationSlot");
-        slot.Place(ScreenParts.BottomLeft, s.LocationSlotSize, new Vector2(s.LocationSlotMargin.X, -s.LocationSlotMargin.Y));
-        var group = slot.SceneObject.AddComponent<CanvasGroup>();
-        group.Alpha = s.LocationSlotAlpha;
-        group.BlocksRaycasts = false;
-        var label = slot.CreateChild("Label");
-        label.Stretch(0f, s.LocationSlotPadding, 0f, s.LocationSlotSize.Y / 2f);
-        Widgets.Label(label, s.LocationSlotLabel, theme.Metrics.BodyFontSize, theme.Colors.Text);
-        var locked = slot.CreateChild("Locked");
-        locked.Stretch(0f, s.LocationSlotSize.Y / 2f, 0f, s.LocationSlotPadding);
-        Widgets.Label(locked, s.LocationSlotLocked, theme.Metrics.BodyFontSize * 0.75f, theme.Colors.PanelRim);
-    }
+    private static void BuildLocationSlot(RectTransform ui, ScreenSettings s) =>
+        TownScreenView.EntryButton(ui, TownScreenSettings.Load());
 }

@@ -4,6 +4,8 @@ using Tumbleway.Engine.Entities;
 
 namespace Tumbleway.Tests.Engine.Entities;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 /// <summary>The entity layer: ids, stores, queries, command buffers, queues, jobs and entity bodies.</summary>
 public sealed class EntityLayerTests
 {

@@ -101,6 +101,8 @@ public sealed class ConsentManagerTests : ConsentTestBase
     public void The_answer_of_a_form_closed_before_analytics_is_up_is_reported_once_when_it_is()
     {
         ConsentScenario("""{ "status": "Required" }""");
+        // A fake module holds the analytics slot here, so the test decides when analytics is up.
+        Settings.CoreSettings.IsAnalyticsEnabled = false;
         var analyticsUp = false;
         BootKit(() => Brightmoor.ServiceLocator.AddInstaller(
             new FakeModuleInstaller<int>(ModuleType.Analytics, _trace) { RunUntil = () => analyticsUp }));

@@ -22,6 +22,7 @@ public abstract class KitTestBase : EngineTestBase
     {
         _dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-kit-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDirectory);
+        DataPaths.PersistentDataPath = _dataDirectory;
         SavedSettings.Current = new SettingsStore(Path.Combine(_dataDirectory, SavedSettings.FileName));
         KitBuild.OverrideFlavour(BuildFlavour.Development);
         Settings = new Settings();

@@ -12,6 +12,8 @@ public sealed class SecretLoggingTests : KitTestBase
     [Fact]
     public void VendorSecrets_NeverReachALogLine_WhateverLogsThem()
     {
+        // A fake module stands in the analytics slot here.
+        Settings.CoreSettings.IsAnalyticsEnabled = false;
         Settings.FacebookSDKSettings.ClientToken = Token;
         Settings.GameAnalyticsSettings.AndroidGameAnalyticsSecretKey = GameSecret;
         var trace = new List<string>();

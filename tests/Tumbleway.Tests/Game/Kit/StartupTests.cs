@@ -11,8 +11,12 @@ public sealed class StartupTests : KitTestBase
 {
     private readonly List<string> _trace = [];
 
-    // These cases are about the start-up itself; the real advertising module would add its own frames and lines.
-    public StartupTests() => Settings.CoreSettings.IsAdvertisingEnabled = false;
+    // These cases are about the start-up itself; the real advertising and analytics modules would add their own frames and lines.
+    public StartupTests()
+    {
+        Settings.CoreSettings.IsAdvertisingEnabled = false;
+        Settings.CoreSettings.IsAnalyticsEnabled = false;
+    }
 
     [Fact]
     public void WithNoModules_TheKitLogsBothLines_AndIsInitialisedOnlyAtTheEndOfItsFirstFrame()

@@ -121,8 +121,7 @@ public sealed class GameSceneTests : RunTestBase
 
         EventManagerEmitWin();
 
-        var events = BrightmoorSDK.Module.Analytics.AnalyticsEventLog.Read(BrightmoorSDK.Module.Analytics.CommonEvents.Service)
-            .Select(e => e.GetProperty("parameters").GetProperty("level_number").GetInt32());
+        var events = Tumbleway.Tests.Game.Kit.Analytics.AnalyticsKit.LevelEvents().Select(e => e.Level);
         Assert.Equal([1, 1], events);
     }
 

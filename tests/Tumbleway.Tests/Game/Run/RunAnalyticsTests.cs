@@ -2,20 +2,26 @@ using System.Text.Json;
 using BrightmoorSDK.Module.Analytics;
 using Modules.Saves;
 using Tumbleway.Engine;
+using Tumbleway.Tests.Game.Kit.Analytics;
 
 namespace Tumbleway.Tests.Game.Run;
 
 /// <summary>The run's analytics: the kit's level events, the product events and the social-network milestones.</summary>
 public sealed class RunAnalyticsTests : RunTestBase
 {
-    private static IEnumerable<(string Event, int Level)> LevelEvents()
-        => AnalyticsEventLog.Read(CommonEvents.Service).Select(e => (e.GetProperty("event").GetString()!, e.GetProperty("parameters").GetProperty("level_number").GetInt32()));
+    private static IEnumerable<(string Event, int Level)> LevelEvents() => AnalyticsKit.LevelEvents();
 
-    private static IEnumerable<string> Names(string service) => AnalyticsEventLog.Read(service).Select(e => e.GetProperty("event").GetString()!);
+    // The product-analytics file also holds the kit's own level events; the game's catalogue is the rest.
+    private static IEnumerable<string> Names(string service) => AnalyticsKit.Names(service).Where(n => !n.StartsWith("game_", StringComparison.Ordinal));
+
+    private static JsonElement[] Parameters(string service)
+        => [.. AnalyticsEventLog.Events(service).Where(e => !e.Event.StartsWith("game_", StringComparison.Ordinal)).Select(e => e.Params)];
 
     private void StartWithReporter()
     {
+        AnalyticsKit.Boot();
         StartRun();
+        Assert.True(BrightmoorSDK.Brightmoor.IsInitialized);
         // After the run flow, as the game scene brings them up.
         Build<LevelEventsReporter>("LevelEventsReporter");
     }
@@ -34,9 +40,9 @@ public sealed class RunAnalyticsTests : RunTestBase
         Emit(GameEventType.LOSE_BOSS);
 
         Assert.Equal(
-            [(CommonEvents.LEVEL_START, 6), (CommonEvents.LEVEL_COMPLETE, 6), (CommonEvents.LEVEL_START, 7), (CommonEvents.LEVEL_FAIL, 7)],
+            [(KestrelAnalyticsConstants.LevelStart, 6), (KestrelAnalyticsConstants.LevelComplete, 6), (KestrelAnalyticsConstants.LevelStart, 7), (KestrelAnalyticsConstants.LevelFail, 7)],
             LevelEvents());
-        var finish = AnalyticsEventLog.Read(EventsAnalytics.Service).Select(e => e.GetProperty("parameters")).ToArray();
+        var finish = Parameters(EventsAnalytics.Service);
         Assert.Equal(["win", "boss_not_defeated"], finish.Select(p => p.GetProperty("result").GetString()));
         Assert.Equal([6, 7], finish.Select(p => p.GetProperty("level_number").GetInt32()));
         Assert.Equal([1, 2], finish.Select(p => p.GetProperty("level_count").GetInt32()));
@@ -50,7 +56,7 @@ public sealed class RunAnalyticsTests : RunTestBase
         Emit(GameEventType.LOSE_BOSS);
         Emit(GameEventType.WIN);
 
-        Assert.Equal([(CommonEvents.LEVEL_FAIL, 1)], LevelEvents());
+        Assert.Equal([(KestrelAnalyticsConstants.LevelFail, 1)], LevelEvents());
         Assert.Single(Names(EventsAnalytics.Service));
     }
 
@@ -66,7 +72,7 @@ public sealed class RunAnalyticsTests : RunTestBase
 
         Emit(GameEventType.WIN);
 
-        var parameters = AnalyticsEventLog.Read(EventsAnalytics.Service).Single().GetProperty("parameters");
+        var parameters = Parameters(EventsAnalytics.Service).Single();
         Assert.Equal(result, parameters.GetProperty("result").GetString());
         Assert.Equal(1, parameters.GetProperty("level_number").GetInt32());
     }
@@ -95,7 +101,7 @@ public sealed class RunAnalyticsTests : RunTestBase
         Saves.DiamondFull.Value = 1250;
         Saves.DiamondFull.Value = 1400;
 
-        var events = AnalyticsEventLog.Read(EventsAnalytics.Service).Select(e => e.GetProperty("parameters").GetProperty("cristals_count").GetString());
+        var events = Parameters(EventsAnalytics.Service).Select(e => e.GetProperty("cristals_count").GetString());
         Assert.Equal(["500", "1000"], events);
         Assert.Equal(3, Saves.LevelDiamondAnalytics.Value);
     }

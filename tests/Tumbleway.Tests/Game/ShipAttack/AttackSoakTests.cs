@@ -7,6 +7,8 @@ using SA = Tumbleway.ShipAttack.GameEventType;
 
 namespace Tumbleway.Tests.Game.ShipAttack;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 /// <summary>Long attacks over several seeds with random gate results: the invariants that must never break.</summary>
 public sealed class AttackSoakTests : ShipAttackTestBase
 {

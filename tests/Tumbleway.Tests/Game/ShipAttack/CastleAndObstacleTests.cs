@@ -6,6 +6,8 @@ using SA = Tumbleway.ShipAttack.GameEventType;
 
 namespace Tumbleway.Tests.Game.ShipAttack;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 /// <summary>The castles' hit points, cue, gauge and label, and the obstacles' motion.</summary>
 public sealed class CastleAndObstacleTests : ShipAttackTestBase
 {

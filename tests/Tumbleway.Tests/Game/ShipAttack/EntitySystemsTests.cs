@@ -5,6 +5,8 @@ using Tumbleway.ShipAttack;
 
 namespace Tumbleway.Tests.Game.ShipAttack;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 /// <summary>The per-tick systems: steering, the push out of the castle, contacts, triggers and delayed removal.</summary>
 public sealed class EntitySystemsTests : ShipAttackTestBase
 {

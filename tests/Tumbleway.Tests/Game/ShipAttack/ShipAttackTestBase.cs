@@ -9,6 +9,8 @@ using SA = Tumbleway.ShipAttack.GameEventType;
 
 namespace Tumbleway.Tests.Game.ShipAttack;
 
+using Entity = Tumbleway.Engine.Entities.Entity;
+
 /// <summary>
 /// A runtime with the bus and a deterministic, inline-jobs entity world; the attack scene is loaded additively the
 /// way the world map loads it, and stepped at 60 frames per second (one simulation tick a frame).

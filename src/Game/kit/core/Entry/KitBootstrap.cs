@@ -4,6 +4,7 @@ using BrightmoorSDK.Module.PrivacyPolicy;
 using BrightmoorSDK.Module.RemoteConfig;
 using BrightmoorSDK.Module.Advertising.Facebook;
 using BrightmoorSDK.Module.Advertising.IronSource;
+using BrightmoorSDK.Module.Analytics;
 using BrightmoorSDK.Module.Web;
 
 namespace BrightmoorSDK;
@@ -18,6 +19,7 @@ public static class KitBootstrap
     // Modules add their hooks here, in the order they should run within the moment.
     private static readonly Action[] BeforeFirstSceneLoadHooks =
     [
+        AnalyticsModuleConfiguration.Configure,
         RemoteConfigService.BeforeSceneLoaded,
     ];
 
@@ -29,6 +31,13 @@ public static class KitBootstrap
         AdvertisingModuleConfiguration.Configure,
         IronSourceAdvertisingConfiguration.Configure,
         FacebookAdsAdapterConfiguration.Configure,
+        // Vendors of equal priority start in this order.
+        AppMetricaAnalyticsConfiguration.Configure,
+        AppsFlyerAnalyticsConfiguration.Configure,
+        KestrelAnalyticsConfiguration.Configure,
+        FirebaseAnalyticsConfiguration.Configure,
+        GameAnalyticsConfiguration.Configure,
+        FacebookAnalyticsConfiguration.Configure,
     ];
 
     public static bool IsBeforeFirstSceneLoadDone { get; private set; }

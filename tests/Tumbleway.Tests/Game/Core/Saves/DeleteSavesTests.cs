@@ -6,11 +6,13 @@ namespace Tumbleway.Tests.Game.Core.Persistence;
 
 public sealed class DeleteSavesTests : SavedDataTestBase
 {
-    private static readonly string[] Wiped = ["Location_01", "Ships", .. Enumerable.Range(1, 13).Select(i => "Building_" + i)];
-    private static readonly string[] Kept = ["BlockTower", "WORLD_LANDS_SAVES", "Building_14"];
+    // The lands go too: kept, they would stay seized while the ship starts over.
+    private static readonly string[] Wiped =
+        ["Location_01", "Location_02", "Ships", "WORLD_LANDS_SAVES", "L2_Building_3", .. Enumerable.Range(1, 13).Select(i => "Building_" + i)];
+    private static readonly string[] Kept = ["BlockTower", "Building_14"];
 
     [Fact]
-    public void A_click_wipes_settings_town_ship_and_buildings_but_keeps_the_tower_and_the_lands()
+    public void A_click_wipes_settings_and_every_meta_save_but_keeps_the_tower()
     {
         foreach (var name in Wiped.Concat(Kept))
             Assert.True(Serializer.Save(name, new SaveProbe { Level = 1, Name = name }));

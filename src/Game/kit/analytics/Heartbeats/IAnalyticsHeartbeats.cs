@@ -1,0 +1,6 @@
+namespace BrightmoorSDK.Module.Analytics;
+
+public interface IAnalyticsHeartbeats
+{
+    void SendHeartbeat(IHeartbeatData heartbeatData);
+}

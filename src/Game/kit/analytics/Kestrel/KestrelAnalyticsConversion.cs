@@ -1,0 +1,3 @@
+namespace BrightmoorSDK.Module.Analytics;
+
+public sealed class KestrelAnalyticsConversion(IAnalytics analytics) : AbstractAnalyticsConversion(analytics);

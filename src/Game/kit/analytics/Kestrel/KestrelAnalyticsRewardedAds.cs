@@ -1,0 +1,3 @@
+namespace BrightmoorSDK.Module.Analytics;
+
+public sealed class KestrelAnalyticsRewardedAds(IAnalytics analytics, IAnalyticsGameService? game) : AbstractAnalyticsRewardedAdsWithCounters(analytics, game);
