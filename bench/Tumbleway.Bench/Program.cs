@@ -17,6 +17,8 @@ if (mode == "shipattack")
     return Tumbleway.Bench.ShipAttack.ShipAttackBenchmark.Run(args[1..]);
 if (mode == "track")
     return Tumbleway.Bench.Track.TrackBuildBenchmark.Run(args[1..]);
+if (mode == "saves")
+    return Tumbleway.Bench.Storage.SavedDataBenchmark.Run(args[1..]);
 if (mode != "physics")
 {
     Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] | bdn [BenchmarkDotNet arguments]]");

@@ -34,6 +34,7 @@ public sealed class DesktopOptions
           --demo, --crowd-demo, --fight-demo, --finale-demo NAME   look-check scenes
           --ship-attack-demo      look-check of the ship attack (the crowd on its scripted path; --attack-humans N per try)
           --town-look N           unlock the town; N >= 0 opens the first town with N levels built past its first
+          --ads-look              the game with a rewarded button on show (the data directory's standins/ads.json scripts the network)
         --demo opens the renderer sandbox (with --bench-humans N, --empty).
         """;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
 
 namespace Tumbleway.Desktop;
 
@@ -11,7 +12,9 @@ internal static class HeadlessHost
     public static int Run(DesktopOptions options, IDesktopBoot boot)
     {
         const float dt = 1f / 60f;
-        using var runtime = new EngineRuntime(new EngineOptions { Clock = new ManualWallClock(), Seed = options.Seed, MultithreadedPhysics = options.Seed is null, DeterministicPhysics = options.Seed is not null });
+        // Frames move the clock, but it starts at the real time: analytics and offline growth see time go forward
+        // from one run to the next, as they would in play.
+        using var runtime = new EngineRuntime(new EngineOptions { Clock = CreateClock(), Seed = options.Seed, MultithreadedPhysics = options.Seed is null, DeterministicPhysics = options.Seed is not null });
         runtime.Screen.Width = options.Width;
         runtime.Screen.Height = options.Height;
         AudioMixer.Of(runtime).Backend = new SilentAudioBackend();
@@ -26,9 +29,13 @@ internal static class HeadlessHost
         }
         finally
         {
+            SavedSettings.FlushPending();
             Log.RemoveSink(errors);
         }
     }
+
+    /// <summary>The headless wall clock: follows the frames, from the real current time.</summary>
+    internal static ManualWallClock CreateClock() => ManualWallClock.StartingNow();
 
     private static int RunFrames(EngineRuntime runtime, DesktopOptions options, float dt)
     {

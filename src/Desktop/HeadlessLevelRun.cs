@@ -6,10 +6,10 @@ namespace Tumbleway.Desktop;
 
 /// <summary>
 /// "--headless --autoplay --levels N": the bot plays N levels as fast as the machine allows, then one summary:
-/// levels, wins, losses, coins, errors and exceptions logged, managed memory at the start, every
-/// <c>--memory-every</c> levels (default 30, each read once the next level stands) and at the end, also with the
-/// last level taken down, and levels per second. Exit code 1 when anything was
-/// logged as an error, an exception was thrown, or the run stalled.
+/// levels, wins, losses, the coins banked (the last level's reward included), errors and exceptions logged,
+/// managed memory at the start, every <c>--memory-every</c> levels (default 30, each read once the next level
+/// stands) and at the end, also with the last level taken down, and levels per second. Exit code 1 when anything
+/// was logged as an error, an exception was thrown, or the run stalled.
 /// </summary>
 internal static class HeadlessLevelRun
 {
@@ -18,6 +18,9 @@ internal static class HeadlessLevelRun
 
     /// <summary>Game seconds a level may take before the run counts as stalled.</summary>
     private const float StallSeconds = 600f;
+
+    /// <summary>Game seconds the last level's screens get to bank its reward (the bot presses on within a few).</summary>
+    private const float BankSeconds = 60f;
 
     public static int Run(EngineRuntime runtime, DesktopOptions options, ErrorCounter errors, float dt)
     {
@@ -34,6 +37,8 @@ internal static class HeadlessLevelRun
             return 2;
         }
 
+        // Listening before the first level stands, so it is seen with its own type and the balance it started from.
+        using var log = new LevelRunLog();
         // Start: the first level built and the boot's one-off work done.
         var frames = 0L;
         while (AutoplayStats.LevelsStarted == 0 && frames < StallSeconds / dt)
@@ -42,18 +47,10 @@ internal static class HeadlessLevelRun
             frames++;
         }
         var memoryStart = ManagedMegabytes();
-        var coinsStart = AutoplayStats.Coins;
         Console.WriteLine($"levels: start, managed memory {memoryStart:0.0} MB, {SceneObjects(runtime)} scene objects");
         var perLevel = options.Has("level-lines");
-        var lastWins = 0;
-        AutoplayStats.Ended += ended =>
-        {
-            if (!perLevel)
-                return;
-            var won = AutoplayStats.Wins > lastWins;
-            lastWins = AutoplayStats.Wins;
-            Console.WriteLine($"level {ended}: {(won ? "won" : "lost")} ({GameManager.SelectTypeLevel}), coins {AutoplayStats.Coins}, crowd {GameManager.CrowdPlayer?.CountHuman ?? 0}");
-        };
+        if (perLevel)
+            log.Closed += entry => Console.WriteLine(LevelLine(entry));
         var nextReport = memoryEvery;
         var clock = Stopwatch.StartNew();
         var lastEnded = 0;
@@ -80,6 +77,14 @@ internal static class HeadlessLevelRun
                 break;
             }
         }
+        // The last level's reward is banked on its win screen, after the outcome: play on until the next level stands.
+        var bankFrames = 0L;
+        while (!stalled && log.WaitingForBank && ++bankFrames * dt <= BankSeconds)
+        {
+            runtime.Step(dt);
+            frames++;
+        }
+        log.Finish();
         clock.Stop();
         // What stood when the run stalled, told before the reading below takes the level down.
         string? stallLine = null;
@@ -94,8 +99,10 @@ internal static class HeadlessLevelRun
         var retainedEnd = RetainedReading(runtime);
         var played = AutoplayStats.LevelsEnded;
         Console.WriteLine($"levels: played {played}, won {AutoplayStats.Wins}, lost {AutoplayStats.Losses}");
+        var coinsStart = log.CoinsAtFirstLevel ?? AutoplayStats.Coins;
         Console.WriteLine($"levels: coins {AutoplayStats.Coins} (earned {AutoplayStats.Coins - coinsStart})");
         Console.WriteLine($"levels: town builds done {LocationComponent.BuildsDone} in {AutoplayBot.TownVisits} visits, diamonds {Modules.Saves.Saves.Diamond.Value}");
+        Console.WriteLine($"levels: rewarded adverts paid {VideoAdvertisingAdapter.RewardsPaid}, refused {VideoAdvertisingAdapter.RewardsRefused}");
         Console.WriteLine($"levels: errors logged {errors.Errors}, exceptions {runtime.ExceptionCount}, warnings {errors.Warnings}");
         Console.WriteLine($"levels: managed memory start {memoryStart:0.0} MB, end {memoryStanding:0.0} MB; after the last level, {retainedEnd}");
         Console.WriteLine($"levels: {played / Math.Max(clock.Elapsed.TotalSeconds, 1e-6):0.00} levels/s ({clock.Elapsed.TotalSeconds:0.0} s wall, {frames * dt / Math.Max(played, 1):0.0} s of game time a level)");
@@ -105,6 +112,11 @@ internal static class HeadlessLevelRun
             Console.WriteLine(stallLine);
         return stalled || errors.Errors > 0 || runtime.ExceptionCount > 0 ? 1 : 0;
     }
+
+    /// <summary>One level as it went: its own type, and the balance once its reward was banked.</summary>
+    internal static string LevelLine(LevelRunLog.Entry entry) =>
+        $"level {entry.Number}: {(entry.Won ? "won" : "lost")} ({LevelRunLog.Describe(entry.Type)}), coins {entry.Coins} "
+        + $"({(entry.CoinsEarned >= 0 ? "+" : "")}{entry.CoinsEarned}{(entry.Banked ? "" : ", the run stopped before the reward was banked")}), crowd {entry.Crowd}";
 
     /// <summary>
     /// Managed memory with no level standing: the last level is taken down for the reading, so runs of different

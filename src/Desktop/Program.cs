@@ -43,6 +43,7 @@ public static class Program
                 : options.Has("fight-demo") ? new FightDemoBoot()
                 : options.Has("ship-attack-demo") ? new ShipAttackDemoBoot(options.GetInt("attack-humans", 100))
                 : options.Has("finale-demo") ? new FinaleDemoBoot(options.Get("finale-demo") ?? "Finale/Stairs", options.GetInt("finale-humans", 40))
+                : options.Has("ads-look") ? new AdsLookBoot()
                 : new GameBoot();
             return options.Headless ? HeadlessHost.Run(options, boot) : WindowHost.Run(options, boot);
         }

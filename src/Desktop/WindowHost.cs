@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tumbleway.Desktop.Audio;
 using Tumbleway.Desktop.Rendering;
 using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
 using RL = Raylib_cs;
 
 namespace Tumbleway.Desktop;
@@ -41,6 +42,7 @@ internal static class WindowHost
         }
         finally
         {
+            SavedSettings.FlushPending();
             renderer?.Dispose();
             audio?.Dispose();
             RL.Raylib.CloseWindow();
@@ -66,6 +68,9 @@ internal static class WindowHost
     {
         var input = new RaylibInput(options.Touch, pointer: !options.Has("autoplay"));
         var timer = new FrameTimer();
+        var notice = new DataProblemNotice(renderer.Fonts);
+        // Focus and minimise reach the kit as application focus and pause (foreground and background, mediation pause).
+        var windowState = new BrightmoorSDK.Module.Utilities.WindowStateReporter();
         var frame = 0;
         var previous = Stopwatch.GetTimestamp();
         while (!RL.Raylib.WindowShouldClose())
@@ -73,12 +78,14 @@ internal static class WindowHost
             var frameSeconds = options.FixedStep || frame == 0 ? 1f / 60f : Math.Clamp(RL.Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
             var (width, height) = UpdateScreen(runtime);
             input.Feed(runtime.Input);
+            windowState.Update(RL.Raylib.IsWindowFocused(), RL.Raylib.IsWindowMinimized());
 
             var t0 = Stopwatch.GetTimestamp();
             runtime.Step(frameSeconds);
             var t1 = Stopwatch.GetTimestamp();
             RL.Raylib.BeginDrawing();
             renderer.Render(runtime, width, height);
+            notice.Draw(frameSeconds, width, height);
             var last = options.Frames > 0 && frame + 1 >= options.Frames;
             if (last && options.ScreenshotPath is { } shot)
                 SaveScreenshot(shot);

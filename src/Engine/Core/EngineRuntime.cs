@@ -92,6 +92,7 @@ public sealed class EngineRuntime : IDisposable
         Lifecycle.FlushPendingDestroy();
         Lifecycle.Compact();
         Clock.OnFrame(frameSeconds);
+        Storage.SavedSettings.FrameEnded(Time.UnscaledElapsed);
         FrameEnded?.Invoke();
     }
 

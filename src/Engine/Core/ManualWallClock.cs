@@ -8,6 +8,12 @@ public sealed class ManualWallClock(DateTime startUtc, bool followFrames = true)
 {
     public ManualWallClock() : this(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)) { }
 
+    /// <summary>
+    /// A clock for headless play: it follows the frames from the real current time, so times saved by one run
+    /// (analytics, offline growth) never lie ahead of the next run's.
+    /// </summary>
+    public static ManualWallClock StartingNow() => new(DateTime.UtcNow);
+
     public DateTime UtcNow { get; set; } = DateTime.SpecifyKind(startUtc, DateTimeKind.Utc);
 
     public bool FollowFrames { get; set; } = followFrames;

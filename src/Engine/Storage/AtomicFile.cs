@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Tumbleway.Engine.Storage;
@@ -34,15 +35,27 @@ public static class AtomicFile
 
         var target = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-        // A fixed name means a temp file orphaned by a killed process is simply overwritten by the next save.
-        var temp = TempPathFor(target);
-        var created = false;
+        // A new name each time, created exclusively: whatever already stands under a temp name (a file left by a
+        // killed process, or a link planted to redirect the save) is never opened, let alone written through.
+        string temp;
+        FileStream stream;
+        for (var attempt = 0; ; attempt++)
+        {
+            temp = NewTempPath(target);
+            try
+            {
+                stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                break;
+            }
+            catch (IOException) when (attempt < 3 && Path.Exists(temp))
+            {
+                // Someone else's name by a one-in-2^64 chance: draw again.
+            }
+        }
         try
         {
-            // FileShare.None makes a second writer of the same file fail instead of interleaving with us.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (stream)
             {
-                created = true;
                 writeContent(stream);
                 stream.Flush(flushToDisk: true);
             }
@@ -50,15 +63,38 @@ public static class AtomicFile
         }
         catch
         {
-            // Only remove the temp file if it is ours; another writer may hold it.
-            if (created)
-                TryDelete(temp);
+            TryDelete(temp);
             throw;
+        }
+        RemoveStaleTemps(target);
+    }
+
+    /// <summary>How old a temporary file must be before a later save takes it for one left by a killed process.</summary>
+    public static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
+
+    // A process killed mid-save leaves its temp file behind; with a new name each time those would pile up.
+    private static void RemoveStaleTemps(string target)
+    {
+        try
+        {
+            var cutoff = DateTime.UtcNow - StaleTempAge;
+            foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(target)!, Path.GetFileName(target) + ".*.tmp"))
+            {
+                if (File.GetLastWriteTimeUtc(file) < cutoff)
+                    TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tidying only; the save itself is done.
         }
     }
 
-    /// <summary>The temporary file used while <paramref name="path"/> is being replaced.</summary>
-    public static string TempPathFor(string path) => Path.GetFullPath(path) + ".tmp";
+    /// <summary>The prefix every temporary file used while <paramref name="path"/> is being replaced starts with.</summary>
+    public static string TempPrefixFor(string path) => Path.GetFullPath(path) + ".";
+
+    private static string NewTempPath(string target) =>
+        TempPrefixFor(target) + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant() + ".tmp";
 
     private static void TryDelete(string path)
     {

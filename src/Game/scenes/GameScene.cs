@@ -40,6 +40,9 @@ public static class GameScene
         new SceneObject("LocationManager").AddComponent<LocationManager>().Configure(TownData.Load());
         CameraRig.Build(Assets.Load<CameraRigSettings>(CameraRigSettings.AssetName));
         BuildMusic();
+        // The bottom banner (the house banner until the network has one) and the report of every shown advert.
+        HouseBannerView.Build(HouseBannerSettings.Load());
+        new SceneObject("AdShowEventReporter").AddComponent<AdShowEventReporter>();
         if (AutoplayBot.Requested)
             new SceneObject("AutoplayBot").AddComponent<AutoplayBot>().Settings = Assets.Load<AutoplaySettings>(AutoplaySettings.AssetName);
 

@@ -37,8 +37,12 @@ public static class GameStatics
         SystemBrowser.Launcher = new NoBrowserLauncher();
         KitBuild.OverrideFlavour(null);
         SavedSettings.Reset();
+        DataPaths.ResetProblem();
+        global::Tumbleway.Palitra.PalitraManager.ResetStaticsForTests();
         BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.ResetForTests();
         VideoAdvertisingAdapter.ResetForTests();
+        BannerLoader.ResetForTests();
+        BrightmoorSDK.Module.Advertising.IronSource.IronSourceInfo.ResetForTests();
         AutoplayStats.Reset();
         PanelCoin.ResetForTests();
         PanelHammer.ResetForTests();

@@ -25,6 +25,9 @@ public sealed class PrefsBool
 
     public string Key => _key;
 
+    /// <summary>Whether a change is written to disk before the setter returns, rather than coalesced.</summary>
+    public bool FlushAtOnce { get; set; }
+
     public bool Value
     {
         get => _valueCached;
@@ -35,7 +38,10 @@ public sealed class PrefsBool
             if (old == value)
                 return;
             SavedSettings.SetInt(_key, value ? 1 : 0);
-            SavedSettings.Flush();
+            if (FlushAtOnce)
+                SavedSettings.Flush();
+            else
+                SavedSettings.FlushSoon();
             OnChanged?.Invoke(value);
         }
     }

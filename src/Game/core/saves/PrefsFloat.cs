@@ -1,8 +1,12 @@
+using Tumbleway.Engine;
 using Tumbleway.Engine.Storage;
 
 namespace Modules.Saves;
 
-/// <summary>One saved float. Changes compare exactly, so a NaN is always written.</summary>
+/// <summary>
+/// One saved float. Changes compare exactly, so a NaN the game assigns is always written; a NaN or infinity found
+/// in the store at start reads as the default, with a warning: it would otherwise run through steering and physics.
+/// </summary>
 public sealed class PrefsFloat
 {
     private readonly string _key;
@@ -18,12 +22,24 @@ public sealed class PrefsFloat
     {
         ArgumentNullException.ThrowIfNull(key);
         _key = key;
-        Value = SavedSettings.GetFloat(key, valueIfNone);
+        var stored = SavedSettings.GetFloat(key, valueIfNone);
+        if (!float.IsFinite(stored))
+        {
+            Log.Warning($"Saved setting '{key}' held {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}; using its default {valueIfNone.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            stored = valueIfNone;
+            // The cache may already equal the default, so the setter alone would leave the bad value in the store.
+            SavedSettings.SetFloat(key, stored);
+            SavedSettings.FlushSoon();
+        }
+        Value = stored;
     }
 
     public event Action<float>? OnChanged;
 
     public string Key => _key;
+
+    /// <summary>Whether a change is written to disk before the setter returns, rather than coalesced.</summary>
+    public bool FlushAtOnce { get; set; }
 
     public float Value
     {
@@ -36,7 +52,10 @@ public sealed class PrefsFloat
             if (old == value)
                 return;
             SavedSettings.SetFloat(_key, value);
-            SavedSettings.Flush();
+            if (FlushAtOnce)
+                SavedSettings.Flush();
+            else
+                SavedSettings.FlushSoon();
             OnChanged?.Invoke(value);
         }
     }

@@ -29,6 +29,9 @@ public sealed class PrefsIntArray
 
     public string Key => _key;
 
+    /// <summary>Whether a change is written to disk before the setter returns, rather than coalesced.</summary>
+    public bool FlushAtOnce { get; set; }
+
     public int[] Value
     {
         get => valueCached ??= [];
@@ -36,7 +39,10 @@ public sealed class PrefsIntArray
         {
             valueCached = value ?? [];
             SavedSettings.SetString(_key, ToJson(valueCached));
-            SavedSettings.Flush();
+            if (FlushAtOnce)
+                SavedSettings.Flush();
+            else
+                SavedSettings.FlushSoon();
             OnChanged?.Invoke(valueCached);
         }
     }

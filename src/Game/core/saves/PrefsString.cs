@@ -27,6 +27,9 @@ public sealed class PrefsString
 
     public string Key => _key;
 
+    /// <summary>Whether a change is written to disk before the setter returns, rather than coalesced.</summary>
+    public bool FlushAtOnce { get; set; }
+
     /// <summary>The cached string; assigning null stores the empty string, since the store holds no null.</summary>
     public string Value
     {
@@ -39,7 +42,10 @@ public sealed class PrefsString
             if (string.Equals(old, value, StringComparison.Ordinal))
                 return;
             SavedSettings.SetString(_key, value);
-            SavedSettings.Flush();
+            if (FlushAtOnce)
+                SavedSettings.Flush();
+            else
+                SavedSettings.FlushSoon();
             OnChanged?.Invoke(value);
         }
     }

@@ -4,7 +4,7 @@ namespace Modules.Saves;
 /// The wrappers of <see cref="Saves"/>, all built in one go, in this order, on the first access to the catalogue.
 /// The order matters: the four A/B values take their partner ending in "Default" as their own default.
 /// </summary>
-internal sealed class SavesCatalogue
+internal sealed partial class SavesCatalogue
 {
     public SavesCatalogue()
     {
@@ -90,6 +90,7 @@ internal sealed class SavesCatalogue
         BoostAmount = new PrefsInt("BOOST_AMOUNT", 20);
         BoostsMadeCount = new PrefsInt("BOOSTS_AMOUNT", 0);
         BoostShows = new PrefsInt("BOOST_SHOWS", 0);
+        Guard();
     }
 
     public PrefsInt PrivacyPolicy { get; }

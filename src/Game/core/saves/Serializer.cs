@@ -23,9 +23,13 @@ public static class Serializer
 
         try
         {
-            if (BinaryRecordFile.TryLoad<T>(path, out var record, out var error))
+            if (BinaryRecordFile.TryLoad<T>(path, out var record, out var error, out var refused))
                 return record;
-            Log.Info(error!);
+            // A file that reads but holds what the game never writes is worth a warning: someone put it there.
+            if (refused)
+                Log.Warning(error!);
+            else
+                Log.Info(error!);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -39,8 +43,14 @@ public static class Serializer
     /// Replaces the file with <paramref name="data"/> all at once: a crash or a failure mid-save leaves the previous
     /// save whole. Returns false (and logs a warning) when the record could not be saved.
     /// </summary>
-    public static bool Save<T>(string filename, T data) where T : class =>
-        BinaryRecordFile.TrySave(PathOf(filename), data);
+    public static bool Save<T>(string filename, T data) where T : class
+    {
+        var path = PathOf(filename);
+        // Already told once, as an error: the game plays on with this save in memory only.
+        if (DataPaths.Problem is not null)
+            return false;
+        return BinaryRecordFile.TrySave(path, data);
+    }
 
     /// <summary>Deletes the file; a missing file is no error, any other failure is logged.</summary>
     public static void Delete(string filename)

@@ -5,7 +5,7 @@ namespace Tumbleway;
 
 /// <summary>One block of the "BlockTower" save: local position, rotation (w, x, y, z) and scale, shape, knocked-out flag.</summary>
 [NrbfRecord("SerializedTransform")]
-public sealed class SerializedTransform
+public sealed class SerializedTransform : IValidatedRecord
 {
     public float[]? position;
     public float[]? rotation;
@@ -29,5 +29,13 @@ public sealed class SerializedTransform
         scale = [s.X, s.Y, s.Z];
         NumberMesh = numberMesh;
         IsCrash = isCrash;
+    }
+
+    /// <summary>A block the game could have saved: a whole transform and one of the tower's meshes.</summary>
+    public string? FindProblem()
+    {
+        if (position is not { Length: 3 } || rotation is not { Length: 4 } || scale is not { Length: 3 })
+            return "the transform is incomplete";
+        return Enum.IsDefined((TypeBlock)NumberMesh) ? null : $"mesh {NumberMesh} is none of the tower's";
     }
 }

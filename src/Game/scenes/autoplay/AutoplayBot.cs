@@ -34,6 +34,9 @@ public sealed partial class AutoplayBot : SceneComponent
     private float _crowdHalfWidth;
     private bool _outcomeCounted;
     private float _wheelFor;
+    private int _rewardedOffers;
+    private bool _rewardedWanted;
+    private bool _rewardedCounted;
 
     public AutoplayBot()
     {
@@ -98,6 +101,8 @@ public sealed partial class AutoplayBot : SceneComponent
             _panel = id;
             _onPanel = 0f;
             _nextPress = _settings.PressAfter;
+            _rewardedCounted = false;
+            _rewardedWanted = false;
         }
         // Screens wait on real time: the bonus wheel holds the time scale at 0.
         _onPanel += Time.UnscaledDeltaTime;
@@ -134,7 +139,9 @@ public sealed partial class AutoplayBot : SceneComponent
             return;
         if (Town(input, ui, id))
             return;
-        if (_onPanel < _nextPress || PickButton(ui) is not { } button)
+        if (_onPanel < _nextPress || BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.IsVideoAdsShowing)
+            return;
+        if ((PickRewarded(ui) ?? PickButton(ui)) is not { } button)
             return;
         Tap(input, button.GetComponent<RectTransform>()!.GetWorldRect().Center);
         _nextPress = _onPanel + _settings.RepressAfter;
@@ -174,6 +181,31 @@ public sealed partial class AutoplayBot : SceneComponent
             return;
         Tap(input, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
         _nextPress = _onPanel + _settings.RepressAfter;
+    }
+
+    // Once per screen that offers a rewarded button, every RewardedEvery-th such screen is taken up on its offer.
+    private Button? PickRewarded(UI ui)
+    {
+        if (_settings.RewardedEvery <= 0 || _settings.RewardedButtons.Count == 0 || (_rewardedCounted && !_rewardedWanted))
+            return null;
+        foreach (var button in ui.CanvasRoot.SceneObject.GetComponentsInChildren<Button>())
+        {
+            if (!button.SceneObject.ActiveInHierarchy)
+                continue;
+            var name = button.SceneObject.Name;
+            if (!_settings.RewardedButtons.Exists(r => string.Equals(r, name, StringComparison.OrdinalIgnoreCase)))
+                continue;
+            if (!_rewardedCounted)
+            {
+                _rewardedCounted = true;
+                _rewardedWanted = ++_rewardedOffers % _settings.RewardedEvery == 0;
+            }
+            if (!_rewardedWanted || !button.Interactable)
+                return null;
+            _rewardedWanted = false;
+            return button;
+        }
+        return null;
     }
 
     private Button? PickButton(UI ui)

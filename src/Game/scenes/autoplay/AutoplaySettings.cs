@@ -20,6 +20,12 @@ public sealed class AutoplaySettings
     /// <summary>Buttons the bot never presses (adverts, store, settings).</summary>
     public List<string> ButtonAvoid { get; set; } = [];
 
+    /// <summary>On every Nth screen that offers one, the bot first presses a rewarded-advert button when it is live; 0: never.</summary>
+    public int RewardedEvery { get; set; }
+
+    /// <summary>Object names of the rewarded-advert buttons the bot may press then (ignored by the avoid list).</summary>
+    public List<string> RewardedButtons { get; set; } = [];
+
     /// <summary>How far ahead of the crowd's node a gate is considered, in units.</summary>
     public float GateLookAhead { get; set; } = 30f;
 

@@ -12,7 +12,11 @@ public static class LoseScreenView
         var (root, _) = ScreenParts.Root<Panel>(boss ? "LoseBossScreen" : "LoseScreen", id);
         ScreenParts.Backdrop(root);
         if (!boss)
+        {
             ScreenParts.OpenCue(root, s.LoseOpenCue);
+            // The "int_before_lose" variant shows its interstitial as the screen opens.
+            root.SceneObject.AddComponent<LoseInterstitial>();
+        }
         var ui = ScreenParts.Content(root, s);
         var restart = Widgets.PillButton(ui, s.RestartLabel, s.ContinueButtonSize, ButtonTone.Orange, "Restart");
         restart.RectTransform.Place(ScreenParts.Bottom, s.ContinueButtonSize, new Vector2(0f, -s.ContinueBottom));

@@ -35,7 +35,7 @@ public static class WinBossScreenView
         usual.NoThanksText = skip.SceneObject;
         usual.LabelFormat = s.BossRewardedLabelFormat;
         panel.AddRewardedCoinsButton = usual;
-        var first = WinScreenView.RewardedButton(rewarded, s, CurrencyKind.Diamond, fx, AdPlacement.WIN_DIAMOND);
+        var first = WinScreenView.RewardedButton(rewarded, s, CurrencyKind.Diamond, fx, AdPlacement.WIN_DIAMOND, advert: false);
         first.SceneObject.Name = "FirstSession";
         first.IfFirstSession = true;
         first.LabelFormat = s.BossRewardedLabelFormat;

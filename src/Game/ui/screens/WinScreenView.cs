@@ -39,8 +39,11 @@ public static class WinScreenView
         return root.SceneObject;
     }
 
-    /// <summary>A green pill "x2 ⟨icon⟩ amount" that pays after a rewarded video.</summary>
-    public static AddRewardedCoinsButton RewardedButton(RectTransform parent, ScreenSettings s, CurrencyKind kind, UiParticleBurst fx, string placement)
+    /// <summary>
+    /// A green pill "x2 ⟨icon⟩ amount" that pays after a rewarded video; <paramref name="advert"/> gives it the advert
+    /// look that follows availability (a first-session button pays without one).
+    /// </summary>
+    public static AddRewardedCoinsButton RewardedButton(RectTransform parent, ScreenSettings s, CurrencyKind kind, UiParticleBurst fx, string placement, bool advert = true)
     {
         var pill = Widgets.PillButton(parent, "", s.RewardedButtonSize, ButtonTone.Green, "Rewarded");
         pill.RectTransform.Stretch();
@@ -54,6 +57,8 @@ public static class WinScreenView
         button.IsCoins = kind == CurrencyKind.Coin;
         button.AdsPlacement = placement;
         button.FxCoin = fx;
+        if (advert)
+            RewardedAdsLook.Attach(pill, placement, s.RewardedButtonSize.Y);
         return button;
     }
 }

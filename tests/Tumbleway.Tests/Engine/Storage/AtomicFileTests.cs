@@ -41,16 +41,37 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void A_temp_file_left_by_a_killed_process_is_replaced_by_the_next_write()
+    public void A_link_planted_under_a_temp_name_is_never_written_through()
+    {
+        using var outside = new TempDirectory();
+        var victim = outside.File("victim.txt");
+        File.WriteAllText(victim, "not the game's");
+        var path = _dir.File("settings.json");
+        // The name older builds always used, and a guess at the new pattern.
+        File.CreateSymbolicLink(path + ".tmp", victim);
+        File.CreateSymbolicLink(AtomicFile.TempPrefixFor(path) + "0000000000000000.tmp", victim);
+
+        AtomicFile.WriteAllText(path, "saved");
+
+        Assert.Equal("saved", File.ReadAllText(path));
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.False(new FileInfo(path).LinkTarget is not null);
+    }
+
+    [Fact]
+    public void Temp_files_left_by_a_killed_process_are_tidied_once_stale()
     {
         var path = _dir.File("save.dat");
-        File.WriteAllText(path, "previous");
-        File.WriteAllText(AtomicFile.TempPathFor(path), "half a save from a process that was killed");
+        var stale = AtomicFile.TempPrefixFor(path) + "1111111111111111.tmp";
+        var recent = AtomicFile.TempPrefixFor(path) + "2222222222222222.tmp";
+        File.WriteAllText(stale, "half a save from a process that was killed");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow - AtomicFile.StaleTempAge - TimeSpan.FromMinutes(1));
+        File.WriteAllText(recent, "another process may be writing this one");
 
         AtomicFile.WriteAllText(path, "next");
 
         Assert.Equal("next", File.ReadAllText(path));
-        Assert.Equal(["save.dat"], _dir.FileNames());
+        Assert.Equal(["save.dat", Path.GetFileName(recent)], _dir.FileNames());
     }
 
     [Fact]

@@ -76,4 +76,48 @@ public sealed class BinaryRecordFileTests : IDisposable
         Assert.Equal(["Fragile.dat"], _dir.FileNames());
         Assert.Contains(log.OfLevel(LogLevel.Warning), entry => entry.Message.Contains(path));
     }
+
+    [Fact]
+    public void A_file_far_larger_than_the_game_writes_is_refused_before_decoding()
+    {
+        var path = _dir.File("Location_01.dat");
+        var record = new LocationSaveData { Id = "Location_01", Data = [.. Enumerable.Range(0, 60_000).Select(i => new EntitySaveData(i, i, i))] };
+        Assert.True(BinaryRecordFile.TrySave(path, record));
+        Assert.True(new FileInfo(path).Length > BinaryRecordFile.MaxFileBytes);
+
+        var error = Assert.Throws<SaveRecordRefusedException>(() => BinaryRecordFile.Load<LocationSaveData>(path));
+
+        Assert.Contains("bytes", error.Message);
+        Assert.False(BinaryRecordFile.TryLoad<LocationSaveData>(path, out _, out _, out var refused));
+        Assert.True(refused);
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
+    public void A_list_longer_than_the_game_ever_writes_is_refused()
+    {
+        var path = _dir.File("Location_01.dat");
+        var record = new LocationSaveData { Id = "Location_01", Data = [.. Enumerable.Range(0, 10_001).Select(_ => new EntitySaveData(1, 0, 40))] };
+        Assert.True(BinaryRecordFile.TrySave(path, record));
+        Assert.True(new FileInfo(path).Length <= BinaryRecordFile.MaxFileBytes);
+
+        var error = Assert.Throws<SaveRecordRefusedException>(() => BinaryRecordFile.Load<LocationSaveData>(path));
+
+        Assert.Contains("10001 entries", error.Message);
+    }
+
+    [Fact]
+    public async Task A_fifo_under_a_save_name_is_damaged_and_does_not_block()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            return;
+        var path = _dir.File("Ships.dat");
+        var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        await mkfifo.WaitForExitAsync();
+
+        var loading = Task.Run(() => BinaryRecordFile.TryLoad<BuildingSaveData>(path, out _, out var error) ? null : error);
+
+        var error = await loading.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Contains("not a regular file", error);
+    }
 }

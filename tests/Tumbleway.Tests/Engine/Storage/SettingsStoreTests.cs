@@ -107,15 +107,12 @@ public sealed class SettingsStoreTests : IDisposable
         { "truncated", """{ "ints": { "volume": 3 }, "floats": { "sens"""u8.ToArray() },
         { "binary junk", [0x00, 0xFF, 0x13, 0x37, 0x0B] },
         { "not an object", "[1, 2, 3]"u8.ToArray() },
-        { "section not an object", """{ "ints": [1] }"""u8.ToArray() },
-        { "int that is text", """{ "ints": { "volume": "loud" } }"""u8.ToArray() },
-        { "int out of range", """{ "ints": { "volume": 3000000000 } }"""u8.ToArray() },
-        { "null string", """{ "strings": { "name": null } }"""u8.ToArray() },
+        { "a mark but no text", [0xEF, 0xBB, 0xBF] },
     };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_loads_empty_with_one_warning_and_can_be_saved_over(string what, byte[] content)
+    public void A_damaged_file_loads_empty_with_one_warning_and_is_kept_beside_the_new_one(string what, byte[] content)
     {
         File.WriteAllBytes(_path, content);
         using var log = new MemoryLogSink();
@@ -128,6 +125,137 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("volume", 2);
         Assert.True(store.Flush());
         Assert.Equal(2, new SettingsStore(_path).GetInt("volume"));
+        var kept = Assert.Single(_dir.FileNames(), n => n.StartsWith("settings.json.damaged-", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllBytes(_dir.File(kept)));
+        // Only the first save keeps a copy; later ones replace the new file as usual.
+        store.SetInt("volume", 3);
+        Assert.True(store.Flush());
+        Assert.Equal(2, _dir.FileNames().Length);
+    }
+
+    [Fact]
+    public void A_second_damaged_file_in_the_same_second_is_kept_too()
+    {
+        foreach (var junk in new byte[][] { [1, 2, 3], [4, 5, 6] })
+        {
+            File.WriteAllBytes(_path, junk);
+            var store = new SettingsStore(_path);
+            store.SetInt("volume", 1);
+            Assert.True(store.Flush());
+        }
+
+        Assert.Equal(2, _dir.FileNames().Count(n => n.StartsWith("settings.json.damaged-", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        File.WriteAllBytes(_path, [0xEF, 0xBB, 0xBF, .. """{ "ints": { "LEVEL_COMPLETE_SUM": 5, "SoftCurrency": 318 } }"""u8]);
+        using var log = new MemoryLogSink();
+
+        var store = new SettingsStore(_path);
+
+        Assert.Equal(5, store.GetInt("LEVEL_COMPLETE_SUM"));
+        Assert.Equal(318, store.GetInt("SoftCurrency"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData("ints", "\"1\"")]
+    [InlineData("ints", "3000000000")]
+    [InlineData("ints", "1.5")]
+    [InlineData("ints", "null")]
+    [InlineData("ints", "{}")]
+    [InlineData("floats", "true")]
+    [InlineData("floats", "\"loud\"")]
+    [InlineData("strings", "null")]
+    [InlineData("strings", "7")]
+    public void A_wrongly_typed_value_costs_only_its_own_key(string section, string bad)
+    {
+        var json = $$"""
+            { "ints": { "LEVEL_COMPLETE_SUM": 5 {{(section == "ints" ? ", \"BAD\": " + bad : "")}} },
+              "floats": { "MOUSE_SENCE_X": 0.5 {{(section == "floats" ? ", \"BAD\": " + bad : "")}} },
+              "strings": { "SelectedStoreItem": "ninja" {{(section == "strings" ? ", \"BAD\": " + bad : "")}} } }
+            """;
+        File.WriteAllText(_path, json);
+        using var log = new MemoryLogSink();
+
+        var store = new SettingsStore(_path);
+
+        Assert.Equal(5, store.GetInt("LEVEL_COMPLETE_SUM"));
+        Assert.Equal(0.5f, store.GetFloat("MOUSE_SENCE_X"));
+        Assert.Equal("ninja", store.GetString("SelectedStoreItem"));
+        Assert.False(store.HasKey("BAD"));
+        var warning = Assert.Single(log.OfLevel(LogLevel.Warning));
+        Assert.Contains("'BAD'", warning.Message);
+        // Not damaged as a whole: no copy is kept, the next save simply drops the bad key.
+        store.SetInt("LEVEL_COMPLETE_SUM", 6);
+        Assert.True(store.Flush());
+        Assert.Equal(["settings.json"], _dir.FileNames());
+    }
+
+    [Fact]
+    public void A_section_that_is_not_an_object_is_skipped_and_the_others_load()
+    {
+        File.WriteAllText(_path, """{ "ints": [1], "strings": { "name": "Ana" } }""");
+        using var log = new MemoryLogSink();
+
+        var store = new SettingsStore(_path);
+
+        Assert.Equal("Ana", store.GetString("name"));
+        Assert.Single(log.OfLevel(LogLevel.Warning));
+    }
+
+    [Fact]
+    public async Task A_fifo_under_the_settings_name_is_damaged_data_and_does_not_block()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            return;
+        var mkfifo = System.Diagnostics.Process.Start("mkfifo", [_path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        using var log = new MemoryLogSink();
+
+        var opening = Task.Run(() => new SettingsStore(_path));
+
+        var store = await opening.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Single(log.OfLevel(LogLevel.Warning));
+        store.SetInt("volume", 1);
+        Assert.True(store.Flush());
+        Assert.Equal(1, new SettingsStore(_path).GetInt("volume"));
+        Assert.Contains(Directory.GetFileSystemEntries(_dir.Path), e => Path.GetFileName(e).StartsWith("settings.json.damaged-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_directory_under_the_settings_name_is_damaged_data()
+    {
+        Directory.CreateDirectory(_path);
+        using var log = new MemoryLogSink();
+
+        var store = new SettingsStore(_path);
+        store.SetInt("volume", 1);
+
+        Assert.Single(log.OfLevel(LogLevel.Warning));
+        Assert.True(store.Flush());
+        Assert.Equal(1, new SettingsStore(_path).GetInt("volume"));
+    }
+
+    [Fact]
+    public void Nothing_changed_means_nothing_written()
+    {
+        var store = new SettingsStore(_path);
+        store.SetInt("volume", 1);
+        Assert.True(store.Flush());
+        File.Delete(_path);
+
+        store.SetInt("volume", 1);
+        store.DeleteKey("never there");
+
+        Assert.False(store.HasUnsavedChanges);
+        Assert.True(store.Flush());
+        Assert.False(File.Exists(_path));
+        store.SetInt("volume", 2);
+        Assert.True(store.HasUnsavedChanges);
     }
 
     [Fact]
@@ -148,15 +276,24 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("volume", 1);
         store.Flush();
         store.SetInt("volume", 2);
-        // Something else holds the temp file's name, so the save cannot even start.
-        Directory.CreateDirectory(AtomicFile.TempPathFor(_path));
+        // A non-empty directory now stands where the file goes, so the save cannot be committed.
+        File.Delete(_path);
+        Directory.CreateDirectory(Path.Combine(_path, "in the way"));
         using var log = new MemoryLogSink();
 
         Assert.False(store.Flush());
 
         Assert.Single(log.OfLevel(LogLevel.Warning));
-        Assert.Equal(1, new SettingsStore(_path).GetInt("volume"));
         Assert.Equal(2, store.GetInt("volume"));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(_dir.Path), e => e.EndsWith(".tmp", StringComparison.Ordinal));
+        // A disk that keeps refusing is told once; the changes wait for the first write it takes.
+        store.SetInt("volume", 3);
+        Assert.False(store.Flush());
+        Assert.Single(log.OfLevel(LogLevel.Warning));
+        Directory.Delete(_path, recursive: true);
+        Assert.True(store.Flush());
+        Assert.Equal(3, new SettingsStore(_path).GetInt("volume"));
     }
 
     [Fact]
@@ -187,5 +324,69 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(1, SavedSettings.GetInt("only here"));
         SavedSettings.Current = null;
         Assert.False(SavedSettings.HasKey("only here"));
+    }
+
+    [Fact]
+    public void A_requested_flush_waits_and_takes_every_change_of_the_moment_in_one_write()
+    {
+        SavedSettings.CoalesceSeconds = 2;
+        SavedSettings.FrameEnded(10);
+        SavedSettings.SetInt("a", 1);
+        SavedSettings.FlushSoon();
+        SavedSettings.FrameEnded(11);
+        SavedSettings.SetInt("b", 2);
+        SavedSettings.FlushSoon();
+
+        Assert.False(File.Exists(_path));
+        SavedSettings.FrameEnded(11.9);
+        Assert.False(File.Exists(_path));
+        SavedSettings.FrameEnded(12);
+
+        var disk = new SettingsStore(_path);
+        Assert.Equal(1, disk.GetInt("a"));
+        Assert.Equal(2, disk.GetInt("b"));
+        Assert.False(SavedSettings.FlushPendingSoon);
+    }
+
+    [Fact]
+    public void An_explicit_or_closing_flush_writes_what_waits()
+    {
+        SavedSettings.SetInt("a", 1);
+        SavedSettings.FlushSoon();
+        SavedSettings.FlushPending();
+        Assert.Equal(1, new SettingsStore(_path).GetInt("a"));
+
+        SavedSettings.SetInt("a", 2);
+        SavedSettings.FlushSoon();
+        Assert.True(SavedSettings.Flush());
+        Assert.Equal(2, new SettingsStore(_path).GetInt("a"));
+        Assert.False(SavedSettings.FlushPendingSoon);
+    }
+
+    [Fact]
+    public void A_data_directory_that_cannot_be_made_keeps_settings_in_memory_with_one_error()
+    {
+        File.WriteAllText(_dir.File("a file"), "");
+        DataPaths.PersistentDataPath = Path.Combine(_dir.File("a file"), "tumbleway");
+        DataPaths.ResetProblem();
+        using var log = new MemoryLogSink();
+        try
+        {
+            SavedSettings.SetInt("level", 5);
+
+            Assert.Equal(5, SavedSettings.GetInt("level"));
+            Assert.True(SavedSettings.Current.IsMemoryOnly);
+            Assert.False(SavedSettings.Flush());
+            Assert.NotNull(DataPaths.Problem);
+            _ = DataPaths.PersistentDataPath;
+            var error = Assert.Single(log.OfLevel(LogLevel.Error));
+            Assert.Contains(Path.Combine(_dir.File("a file"), "tumbleway"), error.Message);
+            DataPaths.PersistentDataPath = _dir.Path;
+            Assert.Null(DataPaths.Problem);
+        }
+        finally
+        {
+            DataPaths.ResetProblem();
+        }
     }
 }

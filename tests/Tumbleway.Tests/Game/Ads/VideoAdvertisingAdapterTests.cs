@@ -132,6 +132,8 @@ public sealed class VideoAdvertisingAdapterTests : AdTestBase
     public void FORCE_REWARDED_ADS_grants_at_once_without_an_advert_and_refuses_every_interstitial()
     {
         InstallAds();
+        // The switch is a development-build tool.
+        BrightmoorSDK.Module.Logging.KitBuild.OverrideFlavour(BrightmoorSDK.Module.Logging.BuildFlavour.Development);
         Saves.ForceRewardedAds.Value = 1;
 
         VideoAdvertisingAdapter.ShowRewardedVideo(Reward, AdPlacement.SHOP_COINS);

@@ -195,4 +195,29 @@ public sealed class BlockTowerTests : FinaleTestBase
         Assert.All(tower.Infos, i => Assert.False(i.IsDestoy));
         Assert.All(tower.Infos, i => Assert.True(i.BlockTransform.SceneObject.GetComponent<Rigidbody>()!.IsKinematic));
     }
+
+    [Theory]
+    [InlineData("nan position")]
+    [InlineData("infinite scale")]
+    [InlineData("mesh out of range")]
+    [InlineData("negative mesh")]
+    public void A_record_with_values_the_game_never_writes_is_refused_with_a_warning_and_left_on_disk(string hostile)
+    {
+        var block = new SerializedTransform { position = [0f, 0.5f, 0f], rotation = [1f, 0f, 0f, 0f], scale = [1f, 1f, 1f] };
+        switch (hostile)
+        {
+            case "nan position": block.position[1] = float.NaN; break;
+            case "infinite scale": block.scale[0] = float.PositiveInfinity; break;
+            case "mesh out of range": block.NumberMesh = int.MaxValue; break;
+            default: block.NumberMesh = -1; break;
+        }
+        var bytes = NrbfRecordSerializer.Serialize(new BlockTowerInfoSerialized { TransformBlocks = [block] });
+        File.WriteAllBytes(SavePath, bytes);
+        using var log = new MemoryLogSink();
+
+        Assert.Null(BlockTowerInfoSerialized.Load());
+
+        Assert.Single(log.OfLevel(LogLevel.Warning));
+        Assert.Equal(bytes, File.ReadAllBytes(SavePath));
+    }
 }

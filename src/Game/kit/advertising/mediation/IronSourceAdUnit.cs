@@ -12,10 +12,17 @@ namespace BrightmoorSDK.Module.Advertising.IronSource;
 /// </summary>
 internal class IronSourceAdUnit
 {
+    /// <summary>Load failures in a row after which reloads wait <see cref="BackedOffReloadTime"/> instead.</summary>
+    public const int FailuresBeforeBackOff = 5;
+
+    /// <summary>Real seconds between reloads once the network keeps failing (offline, no fill).</summary>
+    public const float BackedOffReloadTime = 60f;
+
     private readonly string _adUnitName;
     private readonly float _reloadTime;
     private IronSourceSettings? _ironSourceSettings;
     private Routine? _loadRoutine;
+    private int _loadFailuresInARow;
 
     public IronSourceAdUnit(EventAdsImplementor module, string adUnitName, float reloadTime)
     {
@@ -27,6 +34,12 @@ internal class IronSourceAdUnit
     public IronSourceSettings? Settings => _ironSourceSettings;
 
     public MediationNetwork? Network { get; private set; }
+
+    /// <summary>Load failures since the last successful load.</summary>
+    public int LoadFailuresInARow => _loadFailuresInARow;
+
+    /// <summary>The wait before the next reload: the module's delay, or a minute after a run of failures.</summary>
+    public float NextReloadDelay => _loadFailuresInARow >= FailuresBeforeBackOff ? BackedOffReloadTime : _reloadTime;
 
     protected EventAdsImplementor Module { get; }
 
@@ -74,20 +87,29 @@ internal class IronSourceAdUnit
     {
         Module.RoutineRunner?.Stop(_loadRoutine);
         _loadRoutine = null;
+        _loadFailuresInARow = 0;
         var record = Record(AdActionResultType.Success);
         record.SetBaseParameters(info);
         Module.Invoke_OnAdRespond(record);
     }
 
-    public void RaiseLoadFailed(MediationError error) => Module.Invoke_OnAdRespond(WithError(Record(AdActionResultType.Error), error));
+    public void RaiseLoadFailed(MediationError error)
+    {
+        _loadFailuresInARow++;
+        Module.Invoke_OnAdRespond(WithError(Record(AdActionResultType.Error), error));
+    }
 
     public void RaiseClicked(MediationAdInfo info) => Module.Invoke_OnAdClick(Record(info, AdActionResultType.Unknown));
 
-    /// <summary>Runs <paramref name="load"/> after the reload delay in real seconds, replacing the pending one.</summary>
+    /// <summary>
+    /// Runs <paramref name="load"/> after <see cref="NextReloadDelay"/> real seconds, replacing the pending one: the
+    /// module's delay, backed off to a minute after <see cref="FailuresBeforeBackOff"/> load failures in a row, so
+    /// an offline device does not ask every few seconds for ever.
+    /// </summary>
     public void ReloadLater(Action load)
     {
         Module.RoutineRunner?.Stop(_loadRoutine);
-        _loadRoutine = Module.RoutineRunner?.Run(_reloadTime, () =>
+        _loadRoutine = Module.RoutineRunner?.Run(NextReloadDelay, () =>
         {
             _loadRoutine = null;
             load();

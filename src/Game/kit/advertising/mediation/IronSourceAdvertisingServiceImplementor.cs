@@ -1,4 +1,5 @@
 using BrightmoorSDK.Module.Advertising.Facebook;
+using BrightmoorSDK.Module.Config;
 using BrightmoorSDK.Module.Container;
 using BrightmoorSDK.Module.Initialization;
 using BrightmoorSDK.Module.Utilities;
@@ -13,25 +14,36 @@ public sealed class IronSourceAdvertisingServiceImplementor : AbstractInitializa
 {
     public const string NotInitializedSuffix = " is not initialized yet.";
 
-    // The network's documented child-directed and age flags, all "not a child" for this game's audience.
-    private static readonly (string Key, string Value)[] MetaData =
-    [
-        ("do_not_sell", "false"),
-        ("is_child_directed", "false"),
-        ("AppLovin_AgeRestrictedUser", "false"),
-        ("Chartboost_Coppa", "false"),
-        ("DT_IsChild", "false"),
-        ("AdMob_TFCD", "false"),
-        ("AdMob_TFUA", "false"),
-        ("AdMob_MaxContentRating", "MAX_AD_CONTENT_RATING_MA"),
-        ("InMobi_AgeRestricted", "false"),
-        ("Facebook_IS_CacheFlag", "VIDEO"),
-        ("Meta_Mixed_Audience", "false"),
-        ("Mintegral_COPPA", "false"),
-        ("Pangle_COPPA", "0"),
-        ("UnityAds_coppa", "false"),
-        ("Vungle_coppa", "false"),
-    ];
+    /// <summary>
+    /// The metadata pairs in the order the network is told them: every network's own child-directed or age key,
+    /// filled from the settings' privacy flags.
+    /// </summary>
+    public static IReadOnlyList<(string Key, string Value)> MetaDataFor(IronSourcePrivacyFlags? flags)
+    {
+        flags ??= new IronSourcePrivacyFlags();
+        static string Text(bool value) => value ? "true" : "false";
+        var child = Text(flags.IsChildDirected);
+        var underAge = Text(flags.IsAgeRestricted);
+        var coppa = Text(flags.IsChildDirected || flags.IsAgeRestricted);
+        return
+        [
+            ("do_not_sell", Text(flags.DoNotSell)),
+            ("is_child_directed", child),
+            ("AppLovin_AgeRestrictedUser", underAge),
+            ("Chartboost_Coppa", coppa),
+            ("DT_IsChild", coppa),
+            ("AdMob_TFCD", child),
+            ("AdMob_TFUA", underAge),
+            ("AdMob_MaxContentRating", flags.IsChildDirected || flags.IsAgeRestricted ? "MAX_AD_CONTENT_RATING_G" : "MAX_AD_CONTENT_RATING_MA"),
+            ("InMobi_AgeRestricted", underAge),
+            ("Facebook_IS_CacheFlag", "VIDEO"),
+            ("Meta_Mixed_Audience", child),
+            ("Mintegral_COPPA", coppa),
+            ("Pangle_COPPA", flags.IsChildDirected || flags.IsAgeRestricted ? "1" : "0"),
+            ("UnityAds_coppa", coppa),
+            ("Vungle_coppa", coppa),
+        ];
+    }
 
     private bool _isInitialized;
     private bool _isSuccessReported;
@@ -60,6 +72,7 @@ public sealed class IronSourceAdvertisingServiceImplementor : AbstractInitializa
         _facebookAdsAdapter = locator.Resolve<IFacebookAdsAdapter>();
         _engineEventsDispatcher = locator.Resolve<IEngineEventsDispatcher>();
         var consent = locator.Resolve<IUserConsentStatus>();
+        var settings = locator.Resolve<IronSourceSettings>();
         if (_network is not { } network)
         {
             Brightmoor.Logger.LogError(ServiceName + ": no mediation network is bound; adverts are off.");
@@ -67,8 +80,11 @@ public sealed class IronSourceAdvertisingServiceImplementor : AbstractInitializa
             return;
         }
 
-        network.SetConsent(consent is not { IsUserConsentMutable: true });
-        foreach (var (key, value) in MetaData)
+        // Outside callbacks may come from the network's own threads; kit state is touched on the main thread only.
+        if (locator.Resolve<MainThreadDispatcher>() is { } mainThread)
+            network.DeliverCallbacksOnMainThread(mainThread.Enqueue);
+        network.SetConsent(MediationConsent.ConsentFlag(consent));
+        foreach (var (key, value) in MetaDataFor(settings?.PrivacyFlags))
             network.SetMetaData(key, value);
         network.ShouldTrackNetworkState(true);
         network.OnInitializationCompleted += OnSdkInitializationCompleted;

@@ -76,8 +76,9 @@ public sealed class IronSourceBannerModuleImplementor
     private void OnLoadFailed(MediationError error)
     {
         var placement = CachedPlacement;
-        _adUnit.ReloadLater(() => LoadBanner(placement));
+        // Counted first, so the reload's delay knows of this failure.
         _adUnit.RaiseLoadFailed(error);
+        _adUnit.ReloadLater(() => LoadBanner(placement));
     }
 
     /// <summary>Show and hide records carry the network of the loaded banner, as the show has no callback info.</summary>

@@ -5,7 +5,7 @@ namespace BrightmoorSDK.Module.Advertising.IronSource;
 
 /// <summary>
 /// Binds the mediation service and the modules of the supported ad types. This platform has no mediation SDK, so
-/// our local stand-in network is bound unless one is bound already.
+/// our local stand-in network is bound unless one is bound already, and so is the reachability stand-in.
 /// </summary>
 public sealed class IronSourceInstaller : AbstractAdvertisingInstaller<IronSourceSettings, IronSourceAdvertisingServiceImplementor>
 {
@@ -15,6 +15,13 @@ public sealed class IronSourceInstaller : AbstractAdvertisingInstaller<IronSourc
     {
         if (IsServiceWanted && ServiceLocator.Resolve<MediationNetwork>() is null)
             ServiceLocator.Bind<MediationNetwork>().AsSingleton<LocalMediationNetwork>(lazyInitiate: true);
+        if (IsServiceWanted && ServiceLocator.Resolve<INetworkReachability>() is null)
+        {
+            var reachability = new LocalNetworkReachability();
+            ServiceLocator.Bind<INetworkReachability>().FromInstance(reachability);
+            var key = (ServiceLocator.Resolve<LocalMediationNetworkSettings>() ?? LocalMediationNetworkSettings.FromKitSettingsAsset()).ReachabilityToggleKey;
+            ReachabilityDebugKey.InstallIfDevelopment(reachability, key);
+        }
         base.Install();
     }
 

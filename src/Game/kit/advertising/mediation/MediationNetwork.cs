@@ -3,10 +3,15 @@ namespace BrightmoorSDK.Module.Advertising.IronSource;
 /// <summary>
 /// The ad-mediation SDK as the kit's adapter uses it: the operations it calls and the callbacks it listens to. This
 /// platform has no such SDK; <see cref="LocalNetwork.LocalMediationNetwork"/> stands in for it. Callbacks come on the
-/// main thread, except impression data, which may come from any thread.
+/// main thread, except impression data, which may come from any thread: once the adapter has set
+/// <see cref="DeliverCallbacksOnMainThread"/>, a callback raised off the main thread is queued for the main thread
+/// before any listener hears it (the SDK's "events on the main thread" option).
 /// </summary>
 public abstract class MediationNetwork
 {
+    private Action<Action>? _mainThreadQueue;
+    private int _mainThreadId;
+
     public event Action? OnInitializationCompleted;
 
     public event Action<MediationImpressionData>? OnImpressionDataReady;
@@ -81,41 +86,59 @@ public abstract class MediationNetwork
 
     public abstract void HideBanner();
 
-    protected internal void RaiseInitializationCompleted() => OnInitializationCompleted?.Invoke();
+    protected internal void RaiseInitializationCompleted() => Deliver(() => OnInitializationCompleted?.Invoke());
 
-    protected internal void RaiseImpressionDataReady(MediationImpressionData data) => OnImpressionDataReady?.Invoke(data);
+    protected internal void RaiseImpressionDataReady(MediationImpressionData data) => Deliver(() => OnImpressionDataReady?.Invoke(data));
 
-    protected internal void RaiseRewardedVideoReady(MediationAdInfo info) => OnRewardedVideoReady?.Invoke(info);
+    protected internal void RaiseRewardedVideoReady(MediationAdInfo info) => Deliver(() => OnRewardedVideoReady?.Invoke(info));
 
-    protected internal void RaiseRewardedVideoLoadFailed(MediationError error) => OnRewardedVideoLoadFailed?.Invoke(error);
+    protected internal void RaiseRewardedVideoLoadFailed(MediationError error) => Deliver(() => OnRewardedVideoLoadFailed?.Invoke(error));
 
-    protected internal void RaiseRewardedVideoOpened(MediationAdInfo info) => OnRewardedVideoOpened?.Invoke(info);
+    protected internal void RaiseRewardedVideoOpened(MediationAdInfo info) => Deliver(() => OnRewardedVideoOpened?.Invoke(info));
 
-    protected internal void RaiseRewardedVideoShowFailed(MediationError error, MediationAdInfo info) => OnRewardedVideoShowFailed?.Invoke(error, info);
+    protected internal void RaiseRewardedVideoShowFailed(MediationError error, MediationAdInfo info) => Deliver(() => OnRewardedVideoShowFailed?.Invoke(error, info));
 
-    protected internal void RaiseRewardedVideoClicked(MediationAdInfo info) => OnRewardedVideoClicked?.Invoke(info);
+    protected internal void RaiseRewardedVideoClicked(MediationAdInfo info) => Deliver(() => OnRewardedVideoClicked?.Invoke(info));
 
-    protected internal void RaiseRewardedVideoRewarded(MediationAdInfo info) => OnRewardedVideoRewarded?.Invoke(info);
+    protected internal void RaiseRewardedVideoRewarded(MediationAdInfo info) => Deliver(() => OnRewardedVideoRewarded?.Invoke(info));
 
-    protected internal void RaiseRewardedVideoClosed(MediationAdInfo info) => OnRewardedVideoClosed?.Invoke(info);
+    protected internal void RaiseRewardedVideoClosed(MediationAdInfo info) => Deliver(() => OnRewardedVideoClosed?.Invoke(info));
 
-    protected internal void RaiseInterstitialReady(MediationAdInfo info) => OnInterstitialReady?.Invoke(info);
+    protected internal void RaiseInterstitialReady(MediationAdInfo info) => Deliver(() => OnInterstitialReady?.Invoke(info));
 
-    protected internal void RaiseInterstitialLoadFailed(MediationError error) => OnInterstitialLoadFailed?.Invoke(error);
+    protected internal void RaiseInterstitialLoadFailed(MediationError error) => Deliver(() => OnInterstitialLoadFailed?.Invoke(error));
 
-    protected internal void RaiseInterstitialOpened(MediationAdInfo info) => OnInterstitialOpened?.Invoke(info);
+    protected internal void RaiseInterstitialOpened(MediationAdInfo info) => Deliver(() => OnInterstitialOpened?.Invoke(info));
 
-    protected internal void RaiseInterstitialClicked(MediationAdInfo info) => OnInterstitialClicked?.Invoke(info);
+    protected internal void RaiseInterstitialClicked(MediationAdInfo info) => Deliver(() => OnInterstitialClicked?.Invoke(info));
 
-    protected internal void RaiseInterstitialShowSucceeded(MediationAdInfo info) => OnInterstitialShowSucceeded?.Invoke(info);
+    protected internal void RaiseInterstitialShowSucceeded(MediationAdInfo info) => Deliver(() => OnInterstitialShowSucceeded?.Invoke(info));
 
-    protected internal void RaiseInterstitialClosed(MediationAdInfo info) => OnInterstitialClosed?.Invoke(info);
+    protected internal void RaiseInterstitialClosed(MediationAdInfo info) => Deliver(() => OnInterstitialClosed?.Invoke(info));
 
-    protected internal void RaiseInterstitialShowFailed(MediationError error, MediationAdInfo info) => OnInterstitialShowFailed?.Invoke(error, info);
+    protected internal void RaiseInterstitialShowFailed(MediationError error, MediationAdInfo info) => Deliver(() => OnInterstitialShowFailed?.Invoke(error, info));
 
-    protected internal void RaiseBannerLoaded(MediationAdInfo info) => OnBannerLoaded?.Invoke(info);
+    protected internal void RaiseBannerLoaded(MediationAdInfo info) => Deliver(() => OnBannerLoaded?.Invoke(info));
 
-    protected internal void RaiseBannerLoadFailed(MediationError error) => OnBannerLoadFailed?.Invoke(error);
+    protected internal void RaiseBannerLoadFailed(MediationError error) => Deliver(() => OnBannerLoadFailed?.Invoke(error));
 
-    protected internal void RaiseBannerClicked(MediationAdInfo info) => OnBannerClicked?.Invoke(info);
+    protected internal void RaiseBannerClicked(MediationAdInfo info) => Deliver(() => OnBannerClicked?.Invoke(info));
+
+    /// <summary>
+    /// From now on callbacks raised on another thread than this call's are handed to <paramref name="enqueue"/>
+    /// (the kit's main-thread dispatcher); callbacks on this thread still run at once.
+    /// </summary>
+    public void DeliverCallbacksOnMainThread(Action<Action> enqueue)
+    {
+        _mainThreadQueue = enqueue;
+        _mainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    private void Deliver(Action callback)
+    {
+        if (_mainThreadQueue is { } enqueue && Environment.CurrentManagedThreadId != _mainThreadId)
+            enqueue(callback);
+        else
+            callback();
+    }
 }

@@ -104,14 +104,83 @@ public sealed class PrefsWrapperTests : SavedDataTestBase
         Assert.Equal(12, OnDisk().GetInt(Key));
     }
 
-    [Fact]
-    public void Add_wraps_around_on_overflow()
+    [Theory]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 100, int.MaxValue)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    [InlineData(10, -3, 7)]
+    public void Add_stops_at_the_ends_instead_of_wrapping_around(int start, int delta, int expected)
     {
-        var value = new PrefsInt(Key, int.MaxValue);
+        var value = new PrefsInt(Key, start);
 
-        value.Add(1);
+        value.Add(delta);
 
-        Assert.Equal(int.MinValue, value.Value);
+        Assert.Equal(expected, value.Value);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(5000, 140)]
+    [InlineData(int.MaxValue, 140)]
+    [InlineData(70, 70)]
+    public void A_limited_value_held_outside_its_range_is_brought_in_with_a_warning_and_stays_in(int stored, int expected)
+    {
+        SavedSettings.SetInt(Key, stored);
+        var value = new PrefsInt(Key, 1);
+
+        value.Limit(0, 140);
+
+        Assert.Equal(expected, value.Value);
+        Assert.Equal(expected, OnDisk().GetInt(Key));
+        Assert.Equal(stored == expected ? 0 : 1, LogLines.OfLevel(LogLevel.Warning).Count());
+        value.Add(int.MaxValue);
+        Assert.Equal(140, value.Value);
+        value.Value = -7;
+        Assert.Equal(0, value.Value);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_non_finite_stored_float_reads_as_the_default_with_a_warning(float stored)
+    {
+        SavedSettings.SetFloat(Key, stored);
+        SavedSettings.SetFloat("ZERO_DEFAULT", stored);
+
+        var value = new PrefsFloat(Key, 0.5f);
+        var zeroDefault = new PrefsFloat("ZERO_DEFAULT", 0f);
+
+        Assert.Equal(0.5f, value.Value);
+        Assert.Equal(0f, zeroDefault.Value);
+        Assert.Equal(2, LogLines.OfLevel(LogLevel.Warning).Count());
+        // The bad value is replaced in the store too, so it does not come back at the next start.
+        Assert.Equal(0.5f, OnDisk().GetFloat(Key));
+        Assert.Equal(0f, OnDisk().GetFloat("ZERO_DEFAULT", 9f));
+    }
+
+    [Fact]
+    public void A_change_is_written_with_the_others_of_its_moment_and_a_progress_value_at_once()
+    {
+        SavedSettings.CoalesceSeconds = 2;
+        var counter = new PrefsInt("COUNTER", 0);
+        var coins = new PrefsInt("COINS", 0) { FlushAtOnce = true };
+
+        counter.Value = 3;
+        counter.Add(1);
+        Assert.False(OnDiskNow().HasKey("COUNTER"));
+        Frames(60);
+        Assert.False(OnDiskNow().HasKey("COUNTER"));
+        Frames(61);
+        Assert.Equal(4, OnDiskNow().GetInt("COUNTER"));
+
+        counter.Value = 9;
+        coins.Value = 100;
+        // The progress value takes the waiting change along: the whole store is one file.
+        Assert.Equal(100, OnDiskNow().GetInt("COINS"));
+        Assert.Equal(9, OnDiskNow().GetInt("COUNTER"));
+        Assert.False(SavedSettings.FlushPendingSoon);
     }
 
     [Fact]

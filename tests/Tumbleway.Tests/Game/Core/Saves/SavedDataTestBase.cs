@@ -25,14 +25,29 @@ public abstract class SavedDataTestBase : EngineTestBase
 
     protected MemoryLogSink LogLines { get; }
 
+    /// <summary>A restart after the game closed normally: a requested write lands first, as it does on exit.</summary>
     protected static void Restart()
+    {
+        SavedSettings.FlushPending();
+        Kill();
+    }
+
+    /// <summary>A restart after a kill: only what was already on disk comes back.</summary>
+    protected static void Kill()
     {
         Saves.ResetForTests();
         SavedSettings.Reset();
     }
 
+    /// <summary>The settings on disk once a requested write has landed, read by a separate store.</summary>
+    protected static SettingsStore OnDisk()
+    {
+        SavedSettings.FlushPending();
+        return OnDiskNow();
+    }
+
     /// <summary>The settings as they are on disk right now, read by a separate store.</summary>
-    protected static SettingsStore OnDisk() =>
+    protected static SettingsStore OnDiskNow() =>
         new(Path.Combine(DataPaths.PersistentDataPath, SavedSettings.FileName));
 
     public override void Dispose()

@@ -177,4 +177,59 @@ public sealed class SavesCatalogueTests : SavedDataTestBase
 
         Assert.False(Saves.IsFirstApplicationStart());
     }
+
+    [Theory]
+    [InlineData("LEVEL_COMPLETE_SUM", -1, 0)]
+    [InlineData("LEVEL_COMPLETE_SUM", int.MaxValue, 1_000_000)]
+    [InlineData("SoftCurrency", -50, 0)]
+    [InlineData("SoftCurrency", int.MaxValue, 1_000_000_000)]
+    [InlineData("DIAMOND", int.MinValue, 0)]
+    [InlineData("LEVEL_UPGRADE_HUMANS", 5000, 140)]
+    [InlineData("LEVEL_UPGRADE_HUMANS", 0, 1)]
+    [InlineData("LEVEL_UPGRADE_INCOME", -3, 1)]
+    [InlineData("BOOST_AMOUNT", 5000, 140)]
+    public void Hostile_counters_and_balances_are_kept_in_range_with_a_warning(string key, int stored, int expected)
+    {
+        SavedSettings.SetInt(key, stored);
+
+        var value = new[] { Saves.LevelCompleteSum, Saves.SoftCurrency, Saves.Diamond, Saves.LevelUpgradeHumans, Saves.LevelUpgradeIncome, Saves.BoostAmount }
+            .Single(p => p.Key == key);
+
+        Assert.Equal(expected, value.Value);
+        Assert.Contains(LogLines.OfLevel(LogLevel.Warning), w => w.Message.Contains($"'{key}'", StringComparison.Ordinal));
+        Restart();
+        Assert.Equal(expected, OnDisk().GetInt(key));
+    }
+
+    [Fact]
+    public void A_win_at_the_top_of_the_coin_range_does_not_turn_the_balance_negative()
+    {
+        Saves.SoftCurrency.Value = 999_999_990;
+        Saves.LevelCompleteSum.Value = 999_999;
+
+        Saves.SoftCurrency.Add(150);
+        Saves.LevelCompleteSum.Add(1);
+        Saves.LevelCompleteSum.Add(1);
+
+        Assert.Equal(1_000_000_000, Saves.SoftCurrency.Value);
+        Assert.Equal(1_000_000, Saves.LevelCompleteSum.Value);
+    }
+
+    [Fact]
+    public void Balances_and_completed_levels_are_on_disk_when_the_change_returns()
+    {
+        _ = Saves.SoftCurrency;
+        SavedSettings.Flush();
+
+        Saves.GiftProgress.Value = 12.5f;
+        Assert.True(SavedSettings.FlushPendingSoon);
+        Saves.SoftCurrency.Add(40);
+        Saves.LevelCompleteSum.Add(1);
+
+        var disk = OnDiskNow();
+        Assert.Equal(40, disk.GetInt("SoftCurrency"));
+        Assert.Equal(1, disk.GetInt("LEVEL_COMPLETE_SUM"));
+        Assert.Equal(12.5f, disk.GetFloat("GIFT_PROGRESS"));
+        Assert.False(SavedSettings.FlushPendingSoon);
+    }
 }

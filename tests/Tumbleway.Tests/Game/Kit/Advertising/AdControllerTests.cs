@@ -130,7 +130,7 @@ public sealed class AdControllerTests : AdvertisingTestBase
         var service = new FakeModulesService("Fake");
         var module = new FakeBannerModule { OpenResult = openResult };
         service.SupportedAdsModules.Add(module);
-        var controller = new BannerController();
+        var controller = new BrightmoorSDK.Module.Advertising.BannerController();
         controller.Initialize([service]);
         service.Report(InitializationStatus.Success);
 

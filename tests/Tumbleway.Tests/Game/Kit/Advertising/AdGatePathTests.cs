@@ -107,6 +107,8 @@ public sealed class AdGatePathTests : AdvertisingTestBase
         Boot();
         UntilAdvertsLoaded();
         ListenToFacade();
+        // The switch is a development-build tool.
+        BrightmoorSDK.Module.Logging.KitBuild.OverrideFlavour(BrightmoorSDK.Module.Logging.BuildFlavour.Development);
         Saves.ForceRewardedAds.Value = 1;
 
         VideoAdvertisingAdapter.ShowRewardedVideo(() => _rewards++, AdPlacement.SHOP_COINS);

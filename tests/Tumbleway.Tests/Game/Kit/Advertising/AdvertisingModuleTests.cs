@@ -65,7 +65,7 @@ public sealed class AdvertisingModuleTests : AdvertisingTestBase
         BrightmoorAdvertising.DisplayBanner("gameplay__bottom", answers.Add);
 
         Assert.Null(Resolve<IronSourceBannerModuleImplementor>());
-        Assert.Empty(Resolve<BannerController>()!.AdvertisingServiceInfos);
+        Assert.Empty(Resolve<BrightmoorSDK.Module.Advertising.BannerController>()!.AdvertisingServiceInfos);
         Assert.Equal([AdActionResultType.NotAvailable], answers);
         Assert.DoesNotContain(LocalNetwork!.AdUnits, u => u == "banner");
     }

@@ -21,6 +21,7 @@ public sealed class MediationAdapterTests : AdvertisingTestBase
         Frames(2);
     }
 
+    // The consent client reports an Unknown status (a failed update) as mutable, so it is not consent; NotRequired is.
     [Theory]
     [InlineData(null, true)]
     [InlineData(true, false)]

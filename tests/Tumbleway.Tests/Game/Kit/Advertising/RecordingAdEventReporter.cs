@@ -9,6 +9,9 @@ public sealed class RecordingAdEventReporter : IAdEventReporter
 
     public List<IAdActionParams> Records { get; } = [];
 
+    /// <summary>The managed thread each event was reported on.</summary>
+    public List<int> Threads { get; } = [];
+
     public string[] Of(string eventName) => Lines.Where(l => l.StartsWith(eventName + " ", StringComparison.Ordinal)).ToArray();
 
     public void SendAdRequested(IAdActionParams p) => Add("requested", p);
@@ -37,5 +40,6 @@ public sealed class RecordingAdEventReporter : IAdEventReporter
     {
         Lines.Add($"{eventName} {p.AdType} {p.ActionResultType}");
         Records.Add(p);
+        Threads.Add(Environment.CurrentManagedThreadId);
     }
 }

@@ -59,6 +59,8 @@ public sealed class StartAndBossScreenTests : AdTestBase
     private WinDiamondPanel OpenBoss(int openLocation)
     {
         Saves.OpenLocation.Value = openLocation;
+        // The switch is a development-build tool.
+        BrightmoorSDK.Module.Logging.KitBuild.OverrideFlavour(BrightmoorSDK.Module.Logging.BuildFlavour.Development);
         Saves.ForceRewardedAds.Value = 1;
         var obj = Instantiate("WinBoss", () => WinBossScreenView.Build(new ScreenSettings { BossCloseDelay = 1.8f }));
         return obj.GetComponent<WinDiamondPanel>()!;

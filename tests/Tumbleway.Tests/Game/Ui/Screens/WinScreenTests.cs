@@ -30,7 +30,11 @@ public sealed class WinScreenTests : AdTestBase
         if (advert != Advert.NoManager)
             InstallAds();
         if (advert == Advert.Refused)
+        {
+            // The switch is a development-build tool.
+            BrightmoorSDK.Module.Logging.KitBuild.OverrideFlavour(BrightmoorSDK.Module.Logging.BuildFlavour.Development);
             Saves.ForceRewardedAds.Value = 1;
+        }
         var settings = new ScreenSettings { InterstitialWaitLimit = WaitLimit };
         var obj = Templates.Register("Test/Win", () => WinScreenView.Build(settings)).Instantiate(Root.Transform);
         var panel = obj.GetComponent<WinGiftPanel>()!;
@@ -118,6 +122,8 @@ public sealed class WinScreenTests : AdTestBase
 
         GameManager.CashCouins = 5;
         // The first interstitial is still out; the screen opens again for the next win.
+        // The switch is a development-build tool.
+        BrightmoorSDK.Module.Logging.KitBuild.OverrideFlavour(BrightmoorSDK.Module.Logging.BuildFlavour.Development);
         Saves.ForceRewardedAds.Value = 1;
         panel.SceneObject.SetActive(true);
         WatchInterstitial();

@@ -8,4 +8,11 @@ internal sealed class LocalAdSlot(string adUnit)
     public bool IsLoading { get; set; }
 
     public bool IsLoaded { get; set; }
+
+    /// <summary>Loads, shows and rewarded videos watched to the end so far, for the script's "every Nth" rules.</summary>
+    public int Loads { get; set; }
+
+    public int Shows { get; set; }
+
+    public int Watched { get; set; }
 }

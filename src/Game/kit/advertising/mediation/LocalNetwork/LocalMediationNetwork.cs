@@ -9,13 +9,17 @@ namespace BrightmoorSDK.Module.Advertising.IronSource.LocalNetwork;
 /// Our own stand-in for the mediation SDK this platform lacks. It "loads" each ad type after the settings' delay and
 /// "shows" it: in a windowed run as a full-screen advert (or a banner bar) of its own, in headless runs and tests by
 /// closing it at once, watched to the end. Callbacks come a frame later on the main thread, as a real SDK delivers
-/// them. It never writes the app key anywhere.
+/// them (impression data from a worker thread when the script asks). <see cref="Script"/> makes it fail as real
+/// networks do: a start that is late, never comes or finds the device offline, loads that fail, shows that do not
+/// open, rewards that come late or never. Loads fail while the device is offline. It never writes the app key anywhere.
 /// </summary>
 public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
 {
     public const string Version = "local-1.0";
     public const int NoFillErrorCode = 509;
     public const string NoFillMessage = "Show Fail - No ads to show";
+    public const int NoInternetErrorCode = 520;
+    public const string NoInternetMessage = "Load Fail - No internet connection";
 
     private readonly HashSet<string> _adUnits = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _metaData = new(StringComparer.Ordinal);
@@ -28,10 +32,20 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
     private bool _bannerWanted;
     private BannerPosition _bannerPosition = BannerPosition.Bottom;
     private LocalBannerBar? _bannerBar;
+    private INetworkReachability? _reachability;
+    private LocalAdScript? _script;
+    private readonly List<Thread> _workerThreads = [];
 
     public override string PluginVersion => Version;
 
     public LocalMediationNetworkSettings Settings => _settings;
+
+    /// <summary>The scripted outcomes: from the data directory's "standins/ads.json" unless set (tests set it before the start).</summary>
+    public LocalAdScript Script
+    {
+        get => _script ??= LocalAdScript.FromDataDirectory();
+        set => _script = value;
+    }
 
     public bool IsInitialized { get; private set; }
 
@@ -69,7 +83,24 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
     {
         _runner = serviceLocator.Resolve<IRoutineRunner>();
         _settings = serviceLocator.Resolve<LocalMediationNetworkSettings>() ?? LocalMediationNetworkSettings.FromKitSettingsAsset();
+        _reachability = serviceLocator.Resolve<INetworkReachability>();
+        _script ??= serviceLocator.Resolve<LocalAdScript>();
     }
+
+    /// <summary>Waits for impression deliveries still running on worker threads (tests).</summary>
+    public void WaitForWorkerThreads()
+    {
+        Thread[] threads;
+        lock (_workerThreads)
+        {
+            threads = [.. _workerThreads];
+            _workerThreads.Clear();
+        }
+        foreach (var thread in threads)
+            thread.Join();
+    }
+
+    private bool IsOffline => _reachability is { IsReachable: false };
 
     public override void Init(string appKey, params string[] adUnits)
     {
@@ -79,7 +110,12 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
             return;
         _isInitScheduled = true;
         Brightmoor.Logger.LogInfo("Local mediation network starting (app key " + SecretFields.Mask(appKey) + ")");
-        Later(_settings.InitializationDelay, () =>
+        var script = Script;
+        if (script.Initialization == LocalInitialization.Offline && _reachability is LocalNetworkReachability local)
+            local.IsReachable = false;
+        if (script.Initialization == LocalInitialization.Never)
+            return;
+        Later(script.InitializationDelay ?? _settings.InitializationDelay, () =>
         {
             IsInitialized = true;
             RaiseInitializationCompleted();
@@ -101,7 +137,7 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
     public override void LaunchTestSuite() => Brightmoor.Logger.LogInfo("Local mediation network: no test suite on this platform");
 
     public override void LoadRewardedVideo()
-        => Load(_rewarded, _settings.RewardedLoadDelay, () => RaiseRewardedVideoReady(Info(_rewarded, _settings.RewardedRevenue)));
+        => Load(_rewarded, _settings.RewardedLoadDelay, () => RaiseRewardedVideoReady(Info(_rewarded, _settings.RewardedRevenue)), RaiseRewardedVideoLoadFailed);
 
     public override bool IsRewardedVideoAvailable() => IsRewardedLoaded && !IsShowingFullScreen;
 
@@ -109,13 +145,18 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
         => ShowFullScreen(_rewarded, LocalAdvertKind.RewardedVideo, _settings.RewardedRevenue, RaiseRewardedVideoShowFailed, RaiseRewardedVideoOpened,
             (info, earned) =>
             {
-                if (earned)
+                var unit = Script.RewardedVideo;
+                var rewards = earned && unit.Reward != LocalRewardTiming.Never
+                    && !LocalAdUnitScript.IsNth(++_rewarded.Watched, unit.NeverRewardEveryNth);
+                if (rewards && unit.Reward == LocalRewardTiming.BeforeClose)
                     RaiseRewardedVideoRewarded(info);
                 RaiseRewardedVideoClosed(info);
+                if (rewards && unit.Reward == LocalRewardTiming.AfterClose)
+                    Later(unit.RewardDelay, () => RaiseRewardedVideoRewarded(info));
             });
 
     public override void LoadInterstitial()
-        => Load(_interstitial, _settings.InterstitialLoadDelay, () => RaiseInterstitialReady(Info(_interstitial, _settings.InterstitialRevenue)));
+        => Load(_interstitial, _settings.InterstitialLoadDelay, () => RaiseInterstitialReady(Info(_interstitial, _settings.InterstitialRevenue)), RaiseInterstitialLoadFailed);
 
     public override bool IsInterstitialReady() => IsInterstitialLoaded && !IsShowingFullScreen;
 
@@ -135,7 +176,7 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
         {
             RaiseBannerLoaded(Info(_banner, _settings.BannerRevenue));
             RefreshBanner();
-        });
+        }, RaiseBannerLoadFailed);
     }
 
     public override void DisplayBanner()
@@ -155,17 +196,37 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
     private static MediationImpressionData Impression(MediationAdInfo info, LocalAdSlot slot)
         => new(slot.AdUnit, info.AdNetwork, info.InstanceName, info.Country, info.Revenue, "ESTIMATED", "");
 
-    // One load at a time; an advert already in stock answers at once, as a real SDK with a cached advert does.
-    private void Load(LocalAdSlot slot, float delay, Action loaded)
+    // One load at a time; an advert already in stock answers at once, as a real SDK with a cached advert does. A
+    // load fails when the script says so or the device is offline by the time it would finish.
+    private void Load(LocalAdSlot slot, float delay, Action loaded, Action<MediationError> failed)
     {
         if (slot.IsLoading)
             return;
         slot.IsLoading = true;
-        Later(slot.IsLoaded ? 0f : delay, () =>
+        if (slot.IsLoaded)
+        {
+            Later(0f, () =>
+            {
+                slot.IsLoading = false;
+                loaded();
+            });
+            return;
+        }
+        var unit = Script.For(slot.AdUnit);
+        var load = ++slot.Loads;
+        var scriptedFailure = unit.FailFirstLoads < 0 || load <= unit.FailFirstLoads || LocalAdUnitScript.IsNth(load, unit.FailEveryNthLoad);
+        Later(unit.LoadDelay ?? delay, () =>
         {
             slot.IsLoading = false;
-            slot.IsLoaded = true;
-            loaded();
+            if (IsOffline)
+                failed(new MediationError(NoInternetErrorCode, NoInternetMessage));
+            else if (scriptedFailure)
+                failed(new MediationError(unit.LoadErrorCode, unit.LoadErrorDescription));
+            else
+            {
+                slot.IsLoaded = true;
+                loaded();
+            }
         });
     }
 
@@ -186,13 +247,21 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
             Later(0f, () => showFailed(new MediationError(NoFillErrorCode, NoFillMessage), MediationAdInfo.Empty));
             return;
         }
+        var unit = Script.For(slot.AdUnit);
+        if (unit.ShowFails || LocalAdUnitScript.IsNth(++slot.Shows, unit.FailEveryNthShow))
+        {
+            // The stocked advert is spent, as a real one that failed to play is.
+            slot.IsLoaded = false;
+            Later(0f, () => showFailed(new MediationError(unit.ShowErrorCode, unit.ShowErrorDescription), Info(slot, 0)));
+            return;
+        }
         slot.IsLoaded = false;
         IsShowingFullScreen = true;
         var info = Info(slot, revenue);
         Later(0f, () =>
         {
             opened(info);
-            RaiseImpressionDataReady(Impression(info, slot));
+            DeliverImpression(Impression(info, slot));
             Present(kind, earned =>
             {
                 IsShowingFullScreen = false;
@@ -222,13 +291,29 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
         {
             _bannerBar = LocalBannerBar.Open(_settings, _bannerPosition);
             var info = Info(_banner, _settings.BannerRevenue);
-            RaiseImpressionDataReady(Impression(info, _banner));
+            DeliverImpression(Impression(info, _banner));
         }
         else if (!show && _bannerBar.IsAlive())
         {
             SceneObject.Destroy(_bannerBar!.SceneObject);
             _bannerBar = null;
         }
+    }
+
+    private void DeliverImpression(MediationImpressionData data)
+    {
+        if (!Script.ImpressionsFromWorkerThread)
+        {
+            RaiseImpressionDataReady(data);
+            return;
+        }
+        var thread = new Thread(() => RaiseImpressionDataReady(data)) { IsBackground = true, Name = "LocalNetworkImpressions" };
+        lock (_workerThreads)
+        {
+            _workerThreads.RemoveAll(t => !t.IsAlive);
+            _workerThreads.Add(thread);
+        }
+        thread.Start();
     }
 
     // Without a routine runner (no kit entry object) the answer comes at once rather than never.

@@ -85,6 +85,9 @@ public sealed class LocalMediationNetworkSettings
 
     public Color BannerTextColor { get; set; } = new(0.85f, 0.88f, 0.95f);
 
+    /// <summary>Development builds: the key that switches the device's network off and on.</summary>
+    public Key ReachabilityToggleKey { get; set; } = Key.F8;
+
     /// <summary>The section of the kit settings asset; defaults when the asset or the section is missing.</summary>
     public static LocalMediationNetworkSettings FromKitSettingsAsset()
         => Assets.TryLoad<LocalMediationNetworkSettingsFile>(Settings.ResourcePath, out var file)
