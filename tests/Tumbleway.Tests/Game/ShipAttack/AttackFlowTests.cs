@@ -172,7 +172,8 @@ public sealed class AttackFlowTests : ShipAttackTestBase
     [InlineData(false)]
     public void The_extra_tries_come_only_with_an_earned_reward(bool earned)
     {
-        // The debug switch grants rewards at once; without it and without a booted kit no advert is there to earn.
+        // The development switch grants rewards at once; without it and without a booted kit no advert is there to earn.
+        BrightmoorSDK.Module.Logging.KitBuild.OverrideFlavour(BrightmoorSDK.Module.Logging.BuildFlavour.Development);
         Saves.ForceRewardedAds.Value = earned ? 1 : 0;
         var manager = LoadAttack();
         FramesUntil(() => Players == 20);
