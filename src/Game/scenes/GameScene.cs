@@ -32,6 +32,7 @@ public static class GameScene
         manager.DirectionLightObject = sun;
         new SceneObject("ABTestDict").AddComponent<ABTestDict>().Configure(Assets.Load<ABTestSettings>(ABTestSettings.AssetName));
         new SceneObject("PointFight").AddComponent<PointFight>();
+        new SceneObject("GameAssets").AddComponent<GameAssets>().ConfigureShipped();
         new SceneObject("LevelEventsReporter").AddComponent<LevelEventsReporter>();
         new SceneObject("FirebaseIdReporter").AddComponent<FirebaseIdReporter>();
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();

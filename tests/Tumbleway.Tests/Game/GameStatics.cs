@@ -69,15 +69,15 @@ public static class GameStatics
         global::Tumbleway.BoundsControllerChecker.ResetForTests();
         global::Tumbleway.ControllerBounds.ResetForTests();
         global::Tumbleway.Limiter.ResetForTests();
-        global::Tumbleway.CrowdBonusFx.ResetForTests();
+        global::Tumbleway.BoostOfferPanel.ResetStatics();
         global::Tumbleway.LaunchCanone.ResetStatics();
+        global::Tumbleway.GameAssets.ResetStatics();
         global::Tumbleway.BlockTowerController.ResetStatics();
         global::Tumbleway.AimCanonController.ResetStatics();
         global::Tumbleway.PanelCoinCannon.ResetStatics();
         global::Tumbleway.ObstaclePools.ResetForTests();
         global::Tumbleway.LevelGenerator.ResetForTests();
         global::Tumbleway.ConfigObstacles.ResetForTests();
-        global::Tumbleway.Level.ResetForTests();
         global::Tumbleway.ShipAttack.ManagerShipAttack.ResetForTests();
         global::Tumbleway.ShipAttack.Converter.ResetForTests();
         global::Tumbleway.ShipAttack.ShipAttackSimulation.ResetForTests();
