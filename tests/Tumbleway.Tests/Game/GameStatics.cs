@@ -83,6 +83,11 @@ public static class GameStatics
         global::Tumbleway.Store.ResetForTests();
         global::Tumbleway.HumanSkinColor.ResetForTests();
         global::Tumbleway.VersionController.ResetForTests();
+        global::Tumbleway.ShipAttack.ManagerShipAttack.ResetForTests();
+        global::Tumbleway.ShipAttack.Converter.ResetForTests();
+        global::Tumbleway.ShipAttack.ShipAttackSimulation.ResetForTests();
+        global::Tumbleway.ShipAttackScene.ResetForTests();
+        global::Tumbleway.Engine.Entities.EntityDrawList.ResetForTests();
         global::Tumbleway.LocationManager.ResetForTests();
         global::Tumbleway.LocationComponent.ResetForTests();
         global::Tumbleway.MetaClock.ResetForTests();
