@@ -252,6 +252,9 @@ public static class Saves
     /// <summary>Key "LAST_SERIZE_LAND", default -1: last seized land of the world map (-1: none).</summary>
     public static PrefsInt LastSeizeLand => Catalogue.LastSeizeLand;
 
+    /// <summary>Key "WORLD_MAP_PRIZES_PAID", default 0: world-map sectors whose diamond prize was paid.</summary>
+    public static PrefsInt WorldMapPrizesPaid => Catalogue.WorldMapPrizesPaid;
+
     /// <summary>Key "COUNT_RANDOM_COLOR", default 0: not used; same key as CountRandomSkinColorRewarded, separate cache.</summary>
     public static PrefsInt CountRandomSkinColor => Catalogue.CountRandomSkinColor;
 

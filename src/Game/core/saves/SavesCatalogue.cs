@@ -84,6 +84,7 @@ internal sealed partial class SavesCatalogue
         StartPlayerLevelShipAttack = new PrefsInt("START_PLAYER_LEVEL_SHIP_ATTACK", 20);
         StartEnemyLevelShipAttack = new PrefsInt("START_ENEMY_LEVEL_SHIP_ATTACK", 90);
         CountOpenWorldMap = new PrefsInt("COUNT_OPEN_WORLD_MAP", 0);
+        WorldMapPrizesPaid = new PrefsInt("WORLD_MAP_PRIZES_PAID", 0);
         SelectedStoreItemColor = new PrefsString(Saves.SelectedStoreItemColorKey, "");
         BoostShow = new PrefsBool("BOOST_SHOW", false);
         BoostFirstAd = new PrefsBool("BOOST_FIRST_AD", false);
@@ -234,6 +235,8 @@ internal sealed partial class SavesCatalogue
     public PrefsInt DidFirstInitVibro { get; }
 
     public PrefsInt LastSeizeLand { get; }
+
+    public PrefsInt WorldMapPrizesPaid { get; }
 
     public PrefsInt CountRandomSkinColor { get; }
 

@@ -22,7 +22,7 @@ internal sealed partial class SavesCatalogue
                  {
                      LevelComplete, LevelCompleteSum, LevelCountTapToPlay, BoostsMadeCount, BoostShows, CastleCount,
                      CountOpenShipAttack, CountOpenWorldMap, CountRandomSkinColor, CountRandomSkinColorRewarded,
-                     DidCountUpgradeBetweenADS, ShipLevel, LevelDiamondAnalytics,
+                     DidCountUpgradeBetweenADS, ShipLevel, LevelDiamondAnalytics, WorldMapPrizesPaid,
                  })
             counter.Limit(0, limits.MaxCounter);
 
@@ -36,6 +36,7 @@ internal sealed partial class SavesCatalogue
                  {
                      LevelCompleteSum, LevelUpgradeHumans, LevelUpgradeIncome, BuildTutorial, OpenLocation,
                      ShipLevel, AttackShip, LocationBuildComplete, LocationBuildOpen, SoundSetting, VibrationSetting, DidRateUs,
+                     WorldMapPrizesPaid, LastSeizeLand,
                  })
             progress.FlushAtOnce = true;
         SelectedStoreItem.FlushAtOnce = true;
