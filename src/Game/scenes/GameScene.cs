@@ -42,6 +42,8 @@ public static class GameScene
         if (TownLookCheck.Requested is { } builtLevels)
             new SceneObject("TownLookCheck").AddComponent<TownLookCheck>().BuiltLevels = builtLevels;
         new SceneObject("LocationManager").AddComponent<LocationManager>().Configure(TownData.Load());
+        WorldMapLookCheck.ApplyOutcomeOption();
+        new SceneObject("WorldMapLookCheck").AddComponent<WorldMapLookCheck>().Look = WorldMapLookCheck.Requested;
         CameraRig.Build(Assets.Load<CameraRigSettings>(CameraRigSettings.AssetName));
         BuildMusic();
         // The bottom banner (the house banner until the network has one) and the report of every shown advert.

@@ -87,6 +87,7 @@ public static class GameStatics
         global::Tumbleway.ShipAttack.Converter.ResetForTests();
         global::Tumbleway.ShipAttack.ShipAttackSimulation.ResetForTests();
         global::Tumbleway.ShipAttackScene.ResetForTests();
+        global::Tumbleway.AttackOutcomeScript.ResetForTests();
         global::Tumbleway.Engine.Entities.EntityDrawList.ResetForTests();
         global::Tumbleway.LocationManager.ResetForTests();
         global::Tumbleway.LocationComponent.ResetForTests();

@@ -44,8 +44,9 @@ public sealed class MapTriggers : SceneComponent
             _ => 1f,
         };
         Transform.LocalScale = new Vector3(_baseScale.X * k, _baseScale.Y * k, _baseScale.Z * (t == "Capture" ? k : 1f));
+        // A captured land's marker is done once it has sunk; the next land has its own.
         if (t == "Capture" && k <= 0f)
-            SceneObject.SetActive(false);
+            SceneObject.Destroy(SceneObject);
     }
 }
 

@@ -55,7 +55,7 @@ public static class WorldMapView
         variants.Stretch();
         manager.VariantsRoot = variants.SceneObject.Transform;
         var simple = Variant<Simple>(variants, "Simple");
-        simple.Buttons.Add(BackButton(simple, w, manager, "WORLD_MAP_BACK", ButtonTone.Blue));
+        simple.Buttons.Add(BackButton(simple, w, manager, "WORLD_MAP_BACK", ButtonTone.Blue, bottom: true));
         var attack = Variant<Attack>(variants, "Attack");
         Caption(attack.GetComponent<RectTransform>()!, "WORLD_MAP_ATTACK", w);
         var won = Variant<Won>(variants, "Won");

@@ -1,0 +1,356 @@
+using Modules.Saves;
+using Modules.UI;
+using MyUtilites;
+using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
+using Tumbleway.Engine.UI;
+using Tumbleway.ShipAttack;
+using Tumbleway.Tests.Engine.Storage;
+
+namespace Tumbleway.Tests.Game.Meta;
+
+/// <summary>
+/// The world map over the town: its modes and their timelines, the attack scene loaded on top and unloaded, seized
+/// lands saved at once, sector prizes paid exactly once (also across a restart), and the way back to the town.
+/// </summary>
+public sealed class WorldMapTests : TownTestBase
+{
+    private static readonly string[] Watched =
+    [
+        GameEventType.ON_OPEN_WORLD_MAP, GameEventType.ON_CLOSE_WORLD_MAP, GameEventType.START_ASYNC_LOAD_META_ATTACK,
+        GameEventType.ON_OPEN_SHIP_ATTACK, GameEventType.ON_CLOSE_SHIP_ATTACK, GameEventType.WIN_META_ATTACK,
+    ];
+
+    private readonly CanvasGroup _curtain;
+    private readonly WorldMapSettings _map = Assets.Load<WorldMapSettings>(WorldMapSettings.AssetName);
+
+    public WorldMapTests()
+    {
+        ShipAttackSimulation.ResetForTests(new ShipAttackSimulation(inlineJobs: true, deterministic: true));
+        SceneManager.SetBuildList(new SceneDefinition("Boot", _ => { }), new SceneDefinition("Game", _ => { }), ShipAttackScene.Definition);
+        InstallAds(banner: false);
+        using (Runtime.BeginConstruction())
+        {
+            var obj = new SceneObject("TransitionPanel");
+            _curtain = obj.AddComponent<CanvasGroup>();
+            _curtain.Alpha = 0f;
+            obj.AddComponent<TransitionPanel>();
+        }
+        foreach (var name in Watched)
+        {
+            var n = name;
+            EventManager.StartListening(n, _ => Events.Add(n));
+        }
+        AttackOutcomeScript.Delay = 0.5f;
+    }
+
+    private List<string> Events { get; } = [];
+
+    private int LandCount => _map.Sectors.Sum(s => s.Lands.Count);
+
+    private UI Panels()
+    {
+        var ui = CreatePanels();
+        Assert.True(Templates.TryGet(WorldMapView.Template, out var map));
+        ui.TemplatePanels.Add(new PanelTemplate((int)TypePanelID.WORLD_MAP, map));
+        return ui;
+    }
+
+    /// <summary>The town on screen, then the map opened in <paramref name="mode"/>.</summary>
+    private (UI Ui, LocationController Town, WorldMapManager Map) TownThenMap(TypeDataSetOpening mode)
+    {
+        var ui = Panels();
+        var town = Open(ui, Town1);
+        Events.Clear();
+        ui.Open((int)TypePanelID.WORLD_MAP, new DataProvider(new DataSetOpening(mode)));
+        Frames(1);
+        return (ui, town, MapOf());
+    }
+
+    private WorldMapManager MapOf() => Root.SceneObject.GetComponentsInChildren<WorldMapManager>(includeInactive: true).Single();
+
+    private static TypeStateLand[] SavedLands() => Serializer.Load<LandsSaveData>(LandsSaveData.SaveName)!.states!;
+
+    private static void SaveLands(params TypeStateLand[] states) =>
+        Serializer.Save(LandsSaveData.SaveName, new LandsSaveData { states = states });
+
+    private TypeStateLand[] Owned(int n) =>
+        [.. Enumerable.Range(0, LandCount).Select(i => i < n ? TypeStateLand.MY : i == n ? TypeStateLand.OPEN : TypeStateLand.CLOSE)];
+
+    private static int VariantShown(WorldMapManager map)
+    {
+        for (var i = 0; i < 3; i++)
+            if (map.Variant(i) is SceneComponent { SceneObject.ActiveSelf: true })
+                return i;
+        return -1;
+    }
+
+    private static int CountObjects()
+    {
+        static int Count(Transform t)
+        {
+            var n = 1;
+            for (var i = 0; i < t.ChildCount; i++)
+                n += Count(t.GetChild(i));
+            return n;
+        }
+        var total = 0;
+        for (var i = 0; i < SceneManager.SceneCount; i++)
+            foreach (var root in SceneManager.GetSceneAt(i).GetRootObjects())
+                total += Count(root.Transform);
+        return total;
+    }
+
+    [Theory]
+    [InlineData(TypeDataSetOpening.SIMPLE_OPEN, 0)]
+    [InlineData(TypeDataSetOpening.ATTACK, 1)]
+    [InlineData(TypeDataSetOpening.WON, 2)]
+    // No opener uses these; as written they enable no variant and so no back button.
+    [InlineData(TypeDataSetOpening.DEFEATE, 0)]
+    [InlineData(TypeDataSetOpening.BACK_FROM_ATTACK, 0)]
+    public void Each_opening_shows_its_variant_counts_the_showing_and_hides_the_town(TypeDataSetOpening mode, int variant)
+    {
+        var (_, town, map) = TownThenMap(mode);
+
+        Assert.Equal(variant, VariantShown(map));
+        Assert.Equal(1, Saves.CountOpenWorldMap.Value);
+        Assert.Contains(GameEventType.ON_OPEN_WORLD_MAP, Events);
+        Assert.False(town.TownCamera!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(mode, map.TypeOpeningSelf);
+        map.CleareDelayTransit();
+    }
+
+    [Fact]
+    public void An_attack_opening_zooms_at_1_8_s_covers_the_screen_and_loads_the_attack_scene_on_top_at_2_3_s()
+    {
+        var (_, _, map) = TownThenMap(TypeDataSetOpening.ATTACK);
+
+        Seconds(1.75f);
+        Assert.Null(SceneManager.GetSceneByName(ShipAttackScene.Name));
+        Assert.Equal(0f, _curtain.Alpha);
+        Seconds(0.4f); // 2.15 s: the curtain falls from 2.1 s
+        Assert.InRange(_curtain.Alpha, 0.01f, 0.99f);
+        Assert.DoesNotContain(GameEventType.START_ASYNC_LOAD_META_ATTACK, Events);
+        Seconds(0.2f); // 2.35 s
+        Assert.Equal(1f, _curtain.Alpha);
+        Assert.Equal([GameEventType.START_ASYNC_LOAD_META_ATTACK, GameEventType.ON_OPEN_SHIP_ATTACK],
+            Events.Where(e => e is GameEventType.START_ASYNC_LOAD_META_ATTACK or GameEventType.ON_OPEN_SHIP_ATTACK));
+        Frames(3);
+        Assert.NotNull(SceneManager.GetSceneByName(ShipAttackScene.Name));
+        Assert.NotNull(ManagerShipAttack.Instance);
+        Assert.Equal(ShipAttackScene.Name, map.AttackLoad!.Scene!.Name);
+    }
+
+    [Fact]
+    public void A_second_opening_while_the_attack_start_waits_cancels_it()
+    {
+        var (ui, _, _) = TownThenMap(TypeDataSetOpening.ATTACK);
+        Seconds(1f);
+        ui.Open((int)TypePanelID.WORLD_MAP, new DataProvider(new DataSetOpening(TypeDataSetOpening.SIMPLE_OPEN)));
+        Seconds(3f);
+
+        Assert.Null(SceneManager.GetSceneByName(ShipAttackScene.Name));
+        Assert.DoesNotContain(GameEventType.START_ASYNC_LOAD_META_ATTACK, Events);
+    }
+
+    [Fact]
+    public void A_won_attack_seizes_and_saves_the_land_shows_the_capture_and_back_leads_to_the_town_with_one_int_attack()
+    {
+        AttackOutcomeScript.Scripted = ShipAttackResult.Won;
+        var ui = Panels();
+        var town = Open(ui, Town1);
+        Events.Clear();
+        ui.Open((int)TypePanelID.WORLD_MAP, new DataProvider(new DataSetOpening(TypeDataSetOpening.ATTACK)));
+        Frames(1);
+        var objectsBefore = CountObjects();
+        var map = MapOf();
+        Assert.Equal(Owned(0), SavedLands());
+        var sector = map.MapUSA!.mapSectors[0];
+        var firstMarker = sector.stateInst!;
+
+        Seconds(2.4f);
+        Assert.NotNull(ManagerShipAttack.Instance);
+        Seconds(0.6f); // the script's win: the castle falls
+        Assert.Contains(GameEventType.WIN_META_ATTACK, Events);
+        Assert.Equal(Owned(1), SavedLands()); // saved at once, the map still hidden
+
+        Seconds(1f); // the way back: 0.2 s curtain, the map as WON, the scene unloaded
+        Assert.Equal((int)TypePanelID.WORLD_MAP, ui.CurrentPanelId);
+        Assert.Equal(TypeDataSetOpening.WON, map.TypeOpeningSelf);
+        Assert.Null(SceneManager.GetSceneByName(ShipAttackScene.Name));
+        Assert.Null(ManagerShipAttack.Instance);
+        // The town heard "ON_CLOSE_SHIP_ATTACK" but stays hidden under the map.
+        Assert.False(town.TownCamera!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Capture", firstMarker.GetComponent<MapTriggers>()!.Fired.Last(t => t != "ToActive"));
+        Assert.NotSame(firstMarker, sector.stateInst);
+        Assert.Same(sector.states[1], sector.stateInst!.Transform.Parent);
+        Assert.Equal(1f, sector.states[0].SceneObject.GetComponent<MeshRenderer>()!.Material.GetFloat(LandTint.MyProperty));
+        Assert.Equal(1f / 3f, map.MapUSA.SectorProgress, 4);
+
+        var won = (Won)map.Variant(2)!;
+        var back = won.Buttons[0];
+        Assert.False(back.Interactable);
+        Seconds(1.6f);
+        Assert.True(back.Interactable);
+
+        var interstitials = Interstitial.Shows.Count(p => p == AdPlacement.INT_ATTACK);
+        Events.Clear();
+        back.OnClick.Invoke();
+        Frames(2);
+        Assert.Equal((int)TypePanelID.LOCATION, ui.CurrentPanelId);
+        Assert.Contains(GameEventType.ON_CLOSE_WORLD_MAP, Events);
+        Assert.True(town.TownCamera!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0, interstitials);
+        Assert.Equal(1, Interstitial.Shows.Count(p => p == AdPlacement.INT_ATTACK));
+        // The attack left nothing behind (the captured marker went with its animation).
+        Assert.Equal(objectsBefore, CountObjects());
+    }
+
+    [Theory]
+    [InlineData(ShipAttackResult.Defeated)]
+    [InlineData(ShipAttackResult.Exited)]
+    public void A_lost_or_left_attack_returns_to_the_town_and_leaves_the_lands_as_they_were(ShipAttackResult outcome)
+    {
+        AttackOutcomeScript.Scripted = outcome;
+        SaveLands(Owned(2));
+        var (ui, town, _) = TownThenMap(TypeDataSetOpening.ATTACK);
+        Seconds(3.5f);
+
+        Assert.Equal(Owned(2), SavedLands());
+        Assert.Null(SceneManager.GetSceneByName(ShipAttackScene.Name));
+        Assert.Equal((int)TypePanelID.LOCATION, ui.CurrentPanelId);
+        Assert.True(town.TownCamera!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, Interstitial.Shows.Count(p => p == AdPlacement.INT_ATTACK));
+        Assert.DoesNotContain(GameEventType.WIN_META_ATTACK, Events);
+    }
+
+    [Fact]
+    public void The_back_button_of_a_look_only_opening_asks_for_no_interstitial()
+    {
+        var (ui, _, map) = TownThenMap(TypeDataSetOpening.SIMPLE_OPEN);
+        ((Simple)map.Variant(0)!).Buttons[0].OnClick.Invoke();
+        Frames(2);
+
+        Assert.Equal((int)TypePanelID.LOCATION, ui.CurrentPanelId);
+        Assert.Empty(Interstitial.Shows);
+        Assert.Contains(GameEventType.ON_CLOSE_WORLD_MAP, Events);
+    }
+
+    [Fact]
+    public void Completing_a_sector_pays_its_prize_once_and_closing_during_the_prize_still_pays_it()
+    {
+        SaveLands(Owned(3));
+        var (ui, _, map) = TownThenMap(TypeDataSetOpening.SIMPLE_OPEN);
+        var diamonds = Saves.Diamond.Value;
+        Assert.Equal(1, map.MapUSA!.IndexActiveSector);
+        Assert.Equal("2", map.MapUSA.NameSectorProgress);
+        Assert.Equal(3, map.MapUSA.mapSectors[1].startN);
+        Seconds(2f); // before the chest opens
+        ui.Back();
+        Frames(2);
+        Assert.Equal(diamonds + _map.RewardDiamonds, Saves.Diamond.Value);
+        Assert.Equal(1, Saves.WorldMapPrizesPaid.Value);
+
+        ui.Open((int)TypePanelID.WORLD_MAP, new DataProvider(new DataSetOpening(TypeDataSetOpening.SIMPLE_OPEN)));
+        Seconds(6f);
+        Assert.Equal(diamonds + _map.RewardDiamonds, Saves.Diamond.Value);
+    }
+
+    [Fact]
+    public void A_restart_between_the_sector_completing_seizure_and_the_next_map_view_still_pays_the_prize()
+    {
+        SaveLands(Owned(2));
+        var (ui, _, map) = TownThenMap(TypeDataSetOpening.SIMPLE_OPEN);
+        Seconds(1f);
+        ui.Back();
+        Frames(2);
+        EventManager.EmitEvent(GameEventType.WIN_META_ATTACK, null); // the sector's last land, map hidden
+        Assert.Equal(Owned(3), SavedLands());
+        var diamonds = Saves.Diamond.Value;
+
+        // A new process: the map is built again from the files.
+        SceneObject.DestroyImmediate(map.SceneObject);
+        Saves.ResetForTests();
+        SavedSettings.Reset();
+        ui.Open((int)TypePanelID.WORLD_MAP, new DataProvider(new DataSetOpening(TypeDataSetOpening.SIMPLE_OPEN)));
+        Seconds(6f);
+
+        Assert.Equal(diamonds + _map.RewardDiamonds, Saves.Diamond.Value);
+        Assert.Equal(1, Saves.WorldMapPrizesPaid.Value);
+    }
+
+    [Fact]
+    public void The_lands_record_is_made_fresh_moves_its_open_land_on_each_win_and_stops_at_the_end()
+    {
+        var save = Build<SaveLandComponent>("Lands", s => s.CountStates = 5);
+        var writes = 0;
+        save.OnSave += () => writes++;
+
+        save.LoadSave();
+        Assert.Equal([TypeStateLand.OPEN, TypeStateLand.CLOSE, TypeStateLand.CLOSE, TypeStateLand.CLOSE, TypeStateLand.CLOSE], SavedLands());
+        Assert.Equal(0, Saves.LastSeizeLand.Value);
+        save.OpenNext();
+        save.OpenNext();
+        Assert.Equal([TypeStateLand.MY, TypeStateLand.MY, TypeStateLand.OPEN, TypeStateLand.CLOSE, TypeStateLand.CLOSE], SavedLands());
+        for (var i = 0; i < 3; i++)
+            save.OpenNext();
+        Assert.True(save.IsAllMapMy);
+        Assert.Equal(-1, save.GetNextIDToSeizeland());
+        Assert.Equal(6, writes);
+        save.OpenNext();
+        Assert.Equal(6, writes);
+
+        save.DeleteSave();
+        Assert.False(Serializer.IsFileExist(LandsSaveData.SaveName));
+        Assert.Equal(-1, Saves.LastSeizeLand.Value);
+    }
+
+    [Theory]
+    // A map that grew in an update: the new lands are CLOSE and, when nothing was left to seize, the first opens.
+    [InlineData(new[] { 3, 3, 3 }, new[] { 3, 3, 3, 1, 0 })]
+    [InlineData(new[] { 3, 1, 0 }, new[] { 3, 1, 0, 0, 0 })]
+    // The shipped fixture: MY, MY, OPEN, CLOSE, CLOSE, ATTACK.
+    [InlineData(new[] { 3, 3, 1, 0, 0, 2 }, new[] { 3, 3, 1, 0, 0, 2 })]
+    public void A_saved_record_shorter_than_the_map_is_extended_so_the_map_is_not_wrongly_complete(int[] saved, int[] loaded)
+    {
+        SaveLands([.. saved.Select(s => (TypeStateLand)s)]);
+        var save = Build<SaveLandComponent>("Lands", s => s.CountStates = Math.Max(5, saved.Length));
+
+        Assert.Equal(loaded.Select(s => (TypeStateLand)s), save.LoadSave().states!);
+        Assert.False(save.IsAllMapMy);
+        Assert.Equal(loaded.Select(s => (TypeStateLand)s), SavedLands());
+    }
+
+    [Fact]
+    public void The_shipped_fixture_loads_for_the_map_and_a_win_seizes_its_open_land()
+    {
+        File.Copy(SaveFixtures.PathOf("WORLD_LANDS_SAVES.dat"), Serializer.PathOf(LandsSaveData.SaveName), overwrite: true);
+        var save = Build<SaveLandComponent>("Lands", s => s.CountStates = 6);
+
+        Assert.Equal(2, save.GetNextIDToSeizeland());
+        Assert.Equal(1, save.GetLastIDSeizedLand());
+        save.OpenNext();
+        Assert.Equal([TypeStateLand.MY, TypeStateLand.MY, TypeStateLand.MY, TypeStateLand.OPEN, TypeStateLand.CLOSE, TypeStateLand.ATTACK], SavedLands());
+    }
+
+    [Fact]
+    public void Sector_materials_mark_owned_lands_and_the_marker_takes_the_next_lands_mesh()
+    {
+        SaveLands(Owned(4));
+        var (_, _, map) = TownThenMap(TypeDataSetOpening.SIMPLE_OPEN);
+        var model = map.MapUSA!;
+        var lands = model.mapSectors.SelectMany(s => s.states).ToArray();
+
+        Assert.Equal(LandCount, model.diff);
+        for (var i = 0; i < lands.Length; i++)
+            Assert.Equal(i < 4 ? 1f : 0f, lands[i].SceneObject.GetComponent<MeshRenderer>()!.Material.GetFloat(LandTint.MyProperty));
+        var marker = model.mapSectors[1].stateInst!;
+        Assert.Same(lands[4], marker.Transform.Parent);
+        Assert.False(lands[4].SceneObject.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.Same(lands[4].SceneObject.GetComponent<MeshRenderer>()!.Mesh, marker.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Equal(0.25f, model.SectorProgress);
+
+        model.mapSectors[0].CollapseLastState();
+        Assert.Contains(Warnings, w => w.Contains("CollapseLastState", StringComparison.Ordinal));
+    }
+}
