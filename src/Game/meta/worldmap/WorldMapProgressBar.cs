@@ -138,9 +138,8 @@ public sealed class WorldMapProgressBar : SceneComponent
         yield return new WaitForSeconds(0.2f);
         if (FxTemplate is not null)
         {
-            _instFX = FxTemplate.Instantiate(Transform);
-            if (AnimPrize is not null && _instFX.GetComponent<RectTransform>() is { } fx && AnimPrize.GetComponent<RectTransform>() is { } chest)
-                fx.AnchoredPosition = chest.AnchoredPosition;
+            // On the chest, so it sits where the chest does whatever the bar's layout.
+            _instFX = FxTemplate.Instantiate(AnimPrize is not null ? AnimPrize.Transform : Transform);
         }
         PlaySound();
         if (Map!.IsFullMapMy && Due <= 1)

@@ -130,6 +130,12 @@ public sealed class WorldMapTests : TownTestBase
         Assert.Equal(0f, _curtain.Alpha);
         Seconds(0.4f); // 2.15 s: the curtain falls from 2.1 s
         Assert.InRange(_curtain.Alpha, 0.01f, 0.99f);
+        // Zoomed: the next land at the map's centre, twice the size.
+        var zoom = map.MapCameraAnim!;
+        Assert.Equal(2f, zoom.map_p!.LocalScale.X, 3);
+        var land = map.MapUSA!.activeState!.Position;
+        Assert.Equal(zoom.startPos.X, land.X, 2);
+        Assert.Equal(zoom.startPos.Y, land.Y, 2);
         Assert.DoesNotContain(GameEventType.START_ASYNC_LOAD_META_ATTACK, Events);
         Seconds(0.2f); // 2.35 s
         Assert.Equal(1f, _curtain.Alpha);
