@@ -27,6 +27,9 @@ public static class BootScene
         SoundSystem.Create();
         PalitraManager.Create();
         LocalisationSetup.LoadShipped();
+        LanguageChoice.Restore();
+        // Before the kit's privacy module starts: the privacy window shows the game's texts in the player's language.
+        new SceneObject("PrivacyPolicyLocalizer").AddComponent<PrivacyPolicyLocalizer>();
         CreatePanelManager();
         CreateCurtain();
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>()

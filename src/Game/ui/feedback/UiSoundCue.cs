@@ -8,4 +8,5 @@ public enum UiSoundCue
     BOSS_BONUS_GATE_SHOW = 25,
     BOSS_BONUS_GATE_WAIT = 26,
     BOSS_BONUS_GATE_GET = 27,
+    OPEN_POPUP = 39,
 }

@@ -41,6 +41,7 @@ public static class StartScreenView
         pulse.Amount = s.PulseAmount;
 
         BuildLocationSlot(ui, s);
+        SettingsScreenView.EntryButton(ui, SettingsScreenSettings.Load());
         return root.SceneObject;
     }
 
