@@ -41,6 +41,7 @@ public sealed class SettingsScreenSettings
     public Color StarDim { get; set; } = new(0.78f, 0.8f, 0.84f);
     public string StarGlyph { get; set; } = "\u2605";
     public string StorePageUrl { get; set; } = "https://example.org/tumbleway";
+    public int ManyStarsFrom { get; set; } = 4;
 
     public static SettingsScreenSettings Load() => Assets.TryLoad<SettingsScreenSettings>(AssetName, out var s) ? s : new SettingsScreenSettings();
 }
