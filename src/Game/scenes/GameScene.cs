@@ -44,6 +44,7 @@ public static class GameScene
         HouseBannerView.Build(HouseBannerSettings.Load());
         new SceneObject("AdShowEventReporter").AddComponent<AdShowEventReporter>();
         new SceneObject("AddLocalizationResources").AddComponent<AddLocalizationResources>();
+        MyUtilites.GameDebugOverlay.Create();
         new SceneObject("NotificationsController").AddComponent<NotificationsController>().Settings = NotificationsSettings.Load();
         if (AutoplayBot.Requested)
             new SceneObject("AutoplayBot").AddComponent<AutoplayBot>().Settings = Assets.Load<AutoplaySettings>(AutoplaySettings.AssetName);
