@@ -475,7 +475,7 @@ public sealed class GameManager : SceneKeeper<GameManager>
     // The level also loads right after BOOST_OFFER opens and on "REGENERATE_LEVEL": the prompt opens only over START
     // (hiding another screen could stop its routine half-way), waits for the next START otherwise, and counts as
     // shown only once it really opened.
-    private static void CheckRateUS()
+    internal static void CheckRateUS()
     {
         var r = Saves.ABTestRateUsLevel.Value;
         if (r <= 0 || Saves.LevelCompleteSum.Value < r || Saves.DidRateUs.Value != 0 || UI.Instance is not { } ui)

@@ -132,7 +132,7 @@ public sealed class LocalNotificationSchedule : ILocalNotifications
         }
     }
 
-    private static readonly JsonSerializerOptions Options = new(Assets.JsonOptions) { WriteIndented = true };
+    private static readonly JsonSerializerOptions Options = new(Assets.JsonOptions) { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     private sealed class StandInSetting
     {

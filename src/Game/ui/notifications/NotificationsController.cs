@@ -63,11 +63,14 @@ public sealed class NotificationsController : SceneComponent
 
     public bool Finished { get; private set; }
 
+    /// <summary>Whether the kit has started (tests stand in for it).</summary>
+    public Func<bool> IsKitReady { get; set; } = static () => Brightmoor.IsInitialized;
+
     protected override void Start() => StartRoutine(Run());
 
     private IEnumerator Run()
     {
-        while (!Brightmoor.IsInitialized)
+        while (!IsKitReady())
             yield return null;
 
         var service = LocalNotificationSchedule.Current;

@@ -35,7 +35,7 @@ public static class RateUsScreenView
 
         var title = card.CreateChild("Title");
         title.Place(ScreenParts.Top, new Vector2(s.RateCardSize.X - 80f, s.TitleFontSize * 1.5f), new Vector2(0f, 60f));
-        Localised(Widgets.Label(title, "", s.TitleFontSize, theme.Colors.Text), "RATEUS_TITLE");
+        Localised(Widgets.Label(title, "", s.TitleFontSize, theme.Colors.Text), "RATE_US");
         var text = card.CreateChild("Text");
         text.Place(ScreenParts.Top, new Vector2(s.RateCardSize.X - 80f, s.RowFontSize * 1.4f), new Vector2(0f, 60f + s.TitleFontSize * 1.7f));
         Localised(Widgets.Label(text, "", s.RowFontSize * 0.8f, theme.Colors.Text, bold: false), "RATEUS_TEXT");

@@ -15,8 +15,8 @@ public sealed class PrivacyPolicyLocalizer : SceneComponent
     public string DescriptionDefault { get; set; } = "PRIVACY_DESCRIPTION_DEFAULT";
     public string DescriptionTcf { get; set; } = "PRIVACY_DESCRIPTION_TCF";
     public string DescriptionDefaultToTcf { get; set; } = "PRIVACY_DESCRIPTION_DEFAULT_TO_TCF";
-    public string PrivacyPolicyLink { get; set; } = "PRIVACY_LINK_POLICY";
-    public string TermsOfUseLink { get; set; } = "PRIVACY_LINK_TERMS";
+    public string PrivacyPolicyLink { get; set; } = "PRIVACY_POLICY_LINK";
+    public string TermsOfUseLink { get; set; } = "TERMS_OF_USE_LINK";
     public string Accept { get; set; } = "PRIVACY_ACCEPT";
 
     protected override void Awake() => Brightmoor.Configuration.SetPrivacyPolicyTexts(Texts());

@@ -41,25 +41,25 @@ public static class SettingsScreenView
 
         var title = card.CreateChild("Title");
         title.Place(ScreenParts.Top, new Vector2(s.CardSize.X - 2f * s.CloseSize.X, s.TitleFontSize * 1.6f), new Vector2(0f, 50f));
-        Localised(Widgets.Label(title, "", s.TitleFontSize, theme.Colors.Text), "SETTINGS_TITLE");
+        Localised(Widgets.Label(title, "", s.TitleFontSize, theme.Colors.Text), "SETTINGS");
 
         var close = Widgets.PillButton(card, "X", s.CloseSize, ButtonTone.Red, "Close");
         close.GetComponent<RectTransform>()!.Place(ScreenParts.TopRight, s.CloseSize, new Vector2(-30f, 30f));
         close.OnClick.AddListener(panel.OnClickBack);
 
         var y = s.RowTop;
-        Switch<ToggleSoundButton>(card, s, "Sound", "SETTINGS_SOUND", y);
+        Switch<ToggleSoundButton>(card, s, "Sound", "SOUND", y);
         y += s.RowGap;
-        Switch<VibroButton>(card, s, "Vibration", "SETTINGS_VIBRATION", y);
+        Switch<VibroButton>(card, s, "Vibration", "VIBRATION", y);
         y += s.RowGap;
         Languages(card, s, y);
         y += s.RowGap * 1.35f;
 
-        panel.PrivacySettingsButton = Link(card, s, "PrivacyChoices", "SETTINGS_PRIVACY_CHOICES", ButtonTone.Blue, y);
+        panel.PrivacySettingsButton = Link(card, s, "PrivacyChoices", "PRIVACY_SETTINGS", ButtonTone.Blue, y);
         y += s.RowGap;
-        panel.PrivacyPolicyButton = Link(card, s, "PrivacyPolicy", "SETTINGS_PRIVACY_POLICY", ButtonTone.Grey, y);
+        panel.PrivacyPolicyButton = Link(card, s, "PrivacyPolicy", "PRIVACY_POLICY_LINK", ButtonTone.Grey, y);
         y += s.RowGap;
-        panel.TermsOfUseButton = Link(card, s, "TermsOfUse", "SETTINGS_TERMS_OF_USE", ButtonTone.Grey, y);
+        panel.TermsOfUseButton = Link(card, s, "TermsOfUse", "TERMS_OF_USE_LINK", ButtonTone.Grey, y);
         return root.SceneObject;
     }
 

@@ -17,10 +17,13 @@ public sealed class BrightmoorDebug : ILogSink, IResolvable
 
     private static readonly object Gate = new();
     private static string _log = "";
+    private static BrightmoorDebug? _live;
     private IEngineEventsDispatcher? _dispatcher;
 
     public BrightmoorDebug()
     {
+        _live?.Stop();
+        _live = this;
         Log.AddSink(this);
         IsDebug = true;
     }
@@ -74,6 +77,8 @@ public sealed class BrightmoorDebug : ILogSink, IResolvable
 
     internal static void ResetForTests()
     {
+        _live?.Stop();
+        _live = null;
         lock (Gate)
             _log = "";
         OnLogMessage = null;
