@@ -28,14 +28,14 @@ public static class BootScene
         PalitraManager.Create();
         LocalisationSetup.LoadShipped();
         LanguageChoice.Restore();
-        // Before the kit's privacy module starts: the privacy window shows the game's texts in the player's language.
-        new SceneObject("PrivacyPolicyLocalizer").AddComponent<PrivacyPolicyLocalizer>();
         CreatePanelManager();
         CreateCurtain();
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>()
             .Configure(Assets.Load<TimeScaleSettings>(TimeScaleSettings.AssetName));
-        new SceneObject("LoadAsyncScene").AddComponent<LoadAsyncScene>()
-            .Configure(Assets.Load<BootSettings>(BootSettings.AssetName));
+        var loader = new SceneObject("LoadAsyncScene");
+        // Before the kit's privacy module starts: the privacy window shows the game's texts in the player's language.
+        loader.AddComponent<PrivacyPolicyLocalizer>();
+        loader.AddComponent<LoadAsyncScene>().Configure(Assets.Load<BootSettings>(BootSettings.AssetName));
         CreateRemoteConfigListeners();
         if (AutoplayBot.Requested)
             new SceneObject("AutoplayConsentPresser").AddComponent<AutoplayConsentPresser>();

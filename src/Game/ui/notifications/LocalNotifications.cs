@@ -122,6 +122,9 @@ public sealed class LocalNotificationSchedule : ILocalNotifications
 
     private void Save()
     {
+        // An unusable data directory was reported once already; the schedule then lives in memory.
+        if (DataPaths.Problem is not null)
+            return;
         try
         {
             AtomicFile.WriteAllText(PathOf, JsonSerializer.Serialize(_file, Options));
