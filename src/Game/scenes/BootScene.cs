@@ -32,10 +32,12 @@ public static class BootScene
         CreateCurtain();
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>()
             .Configure(Assets.Load<TimeScaleSettings>(TimeScaleSettings.AssetName));
+        var boot = Assets.Load<BootSettings>(BootSettings.AssetName);
+        new SceneObject("TargetFrameRate").AddComponent<TargetFrameRate>().targetFrameRate = boot.TargetFrameRate;
         var loader = new SceneObject("LoadAsyncScene");
         // Before the kit's privacy module starts: the privacy window shows the game's texts in the player's language.
         loader.AddComponent<PrivacyPolicyLocalizer>();
-        loader.AddComponent<LoadAsyncScene>().Configure(Assets.Load<BootSettings>(BootSettings.AssetName));
+        loader.AddComponent<LoadAsyncScene>().Configure(boot);
         CreateRemoteConfigListeners();
         if (AutoplayBot.Requested)
             new SceneObject("AutoplayConsentPresser").AddComponent<AutoplayConsentPresser>();
