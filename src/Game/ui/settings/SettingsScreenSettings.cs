@@ -27,7 +27,6 @@ public sealed class SettingsScreenSettings
     // The start screen's settings button.
     public Vector2 ButtonSize { get; set; } = new(130f, 130f);
     public Vector2 ButtonMargin { get; set; } = new(40f, 190f);
-    public string ButtonGlyph { get; set; } = "\u2699";
 
     // Seconds of the privacy-choices press: the content fades, then the popup closes.
     public float PrivacyFadeDelay { get; set; } = 0.15f;

@@ -53,21 +53,34 @@ public static class SettingsScreenView
         Switch<VibroButton>(card, s, "Vibration", "VIBRATION", y);
         y += s.RowGap;
         Languages(card, s, y);
-        y += s.RowGap * 1.35f;
+        y += s.RowGap * 1.5f;
 
-        panel.PrivacySettingsButton = Link(card, s, "PrivacyChoices", "PRIVACY_SETTINGS", ButtonTone.Blue, y);
-        y += s.RowGap;
+        // The privacy choices come last: without a consent platform they hide and leave no hole between the entries.
         panel.PrivacyPolicyButton = Link(card, s, "PrivacyPolicy", "PRIVACY_POLICY_LINK", ButtonTone.Grey, y);
         y += s.RowGap;
         panel.TermsOfUseButton = Link(card, s, "TermsOfUse", "TERMS_OF_USE_LINK", ButtonTone.Grey, y);
+        y += s.RowGap;
+        panel.PrivacySettingsButton = Link(card, s, "PrivacyChoices", "PRIVACY_SETTINGS", ButtonTone.Blue, y);
         return root.SceneObject;
     }
 
     /// <summary>The start screen's settings button, at the top left under the coin counter.</summary>
     public static SettingButton EntryButton(RectTransform ui, SettingsScreenSettings s)
     {
-        var button = Widgets.PillButton(ui, s.ButtonGlyph, s.ButtonSize, ButtonTone.Blue, "SettingButton");
+        var button = Widgets.PillButton(ui, "", s.ButtonSize, ButtonTone.Blue, "SettingButton");
         button.GetComponent<RectTransform>()!.Place(ScreenParts.TopLeft, s.ButtonSize, s.ButtonMargin);
+        // Three bars, drawn: the shipped fonts have no gear glyph.
+        var face = (button.TargetGraphic as Image)!.RectTransform;
+        var bar = new Vector2(s.ButtonSize.X * 0.5f, s.ButtonSize.Y * 0.1f);
+        for (var i = -1; i <= 1; i++)
+        {
+            var rect = face.CreateChild("Bar" + (i + 1));
+            rect.Place(ScreenParts.Centre, bar, new Vector2(0f, i * bar.Y * 2.2f));
+            var image = rect.SceneObject.AddComponent<Image>();
+            image.Color = UiTheme.Current.Colors.TextLight;
+            image.CornerRadius = bar.Y / 2f;
+            image.RaycastTarget = false;
+        }
         return button.SceneObject.AddComponent<SettingButton>();
     }
 
