@@ -11,6 +11,9 @@ public static class CustomDebug
     /// <summary>Whether the debug buttons exist: development builds only.</summary>
     public static bool Enabled => KitBuild.Flavour != BuildFlavour.Release;
 
+    /// <summary>Writes every skin and colour of the store unlocked.</summary>
+    public static void OpenAllItemsInStore() => Tumbleway.GameConfig.OpenAllItemsInStore();
+
     public static void OpenPrizePanel() => UI.Instance?.Open((int)Tumbleway.TypePanelID.PRISE);
 
     public static void OpenRateUs() => UI.Instance?.Open((int)Tumbleway.TypePanelID.RATEUS);

@@ -139,3 +139,21 @@ public sealed class RateUsPanel : SceneComponent
         UI.Instance?.Back();
     }
 }
+
+/// <summary>The simpler rate-us panel: a window with "rate" (opens the store page, http(s) only) and "close".</summary>
+public sealed class RateUsComponent : SceneComponent
+{
+    public SceneObject? Window { get; set; }
+
+    public string GooglePlayUrl { get; set; } = "";
+
+    protected override void OnEnable() => Window?.SetActive(true);
+
+    public void OnClickRateUs()
+    {
+        SystemBrowser.TryOpen(GooglePlayUrl);
+        UI.Instance?.Back();
+    }
+
+    public void OnClickClose() => UI.Instance?.Back();
+}

@@ -112,7 +112,9 @@ public sealed class LayoutHelpersTests : UiTestBase
         CustomDebug.OpenBase();
         CustomDebug.FillingMeta();
         CustomDebug.OpenLocalization();
+        CustomDebug.OpenAllItemsInStore();
 
+        Assert.All(StoreCatalogue.Skins.AllItems.Concat(StoreCatalogue.Colors.AllItems), i => Assert.False(StoreCatalogue.IsLocked(i), i.Id));
         Assert.Equal("container_off", Saves.ABTestContainer.Value);
         Assert.Equal("lose_no_int", Saves.ABTestLvlLoseInter.Value);
         Assert.Equal(1, Saves.OpenLocation.Value);
