@@ -277,8 +277,21 @@ public sealed class SettingsDebugInfo : SceneComponent
 
     public IReadOnlyList<AbstractDebugSettingsPanel> Spawned => _spawned;
 
-    protected override void OnEnable()
+    private bool? _formAvailable;
+
+    protected override void OnEnable() => Refresh();
+
+    // The consent form's availability is asked again every frame; the tab is redrawn when it changes.
+    protected override void Update()
     {
+        var available = Brightmoor.ServiceLocator.Resolve<BrightmoorSDK.Module.Consent.IConsentManager>()?.IsConsentFormAvailable;
+        if (available != _formAvailable)
+            Refresh();
+    }
+
+    private void Refresh()
+    {
+        _formAvailable = Brightmoor.ServiceLocator.Resolve<BrightmoorSDK.Module.Consent.IConsentManager>()?.IsConsentFormAvailable;
         _spawned.Clear();
         var lines = new System.Text.StringBuilder();
         foreach (var panel in AbstractDebugSettingsPanel.All())

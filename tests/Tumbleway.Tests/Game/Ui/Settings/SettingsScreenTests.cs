@@ -175,13 +175,17 @@ public sealed class SettingsScreenTests : UiTestBase
     }
 
     [Fact]
-    public void The_privacy_choices_press_fades_the_content_then_closes_the_popup_whatever_the_form_does()
+    public void The_privacy_choices_press_shows_the_form_fades_the_content_then_closes_the_popup_whatever_the_form_does()
     {
+        var consent = new FakeConsentManager();
+        BrightmoorSDK.Brightmoor.ServiceLocator.Bind<BrightmoorSDK.Module.Consent.IConsentManager>()!.FromInstance(consent);
         var popup = Popup();
         Frames(1);
         var panel = popup.GetComponent<SettingPanel>()!;
+        Assert.True(panel.PrivacySettingsButton!.SceneObject.ActiveSelf);
 
-        panel.OnClickPrivacySettings();
+        panel.PrivacySettingsButton.OnClick.Invoke();
+        Assert.Equal(1, consent.UpdateFormRequests);
         Assert.False(panel.CanvasGroupTop!.Interactable);
         Assert.Equal(1f, panel.CanvasGroupContent!.Alpha);
         Seconds(0.2f);
@@ -221,5 +225,42 @@ public sealed class SettingsScreenTests : UiTestBase
         Assert.Contains("\n\n", texts.DefaultDescription, StringComparison.Ordinal);
         Assert.StartsWith("Um den Datenschutzgesetzen", texts.DefaultToTcfDescription, StringComparison.Ordinal);
         Assert.Contains("Datenschutz-Optionen", texts.TcfDescription, StringComparison.Ordinal);
+    }
+
+    private sealed class FakeConsentManager : BrightmoorSDK.Module.Consent.IConsentManager
+    {
+        public event Action? OnConsentStatusUpdate;
+
+        public int UpdateFormRequests { get; private set; }
+
+        public string PluginVersion => "test";
+
+        public bool IsUserConsentRequired => true;
+
+        public bool IsUserConsentMutable => true;
+
+        public bool IsConsentFormAvailable => true;
+
+        public System.Collections.IEnumerator Initialize()
+        {
+            OnConsentStatusUpdate?.Invoke();
+            yield break;
+        }
+
+        public System.Collections.IEnumerator LoadConsentForm()
+        {
+            yield break;
+        }
+
+        public System.Collections.IEnumerator ShowInitialConsentForm()
+        {
+            yield break;
+        }
+
+        public void TryShowUpdateConsentForm() => UpdateFormRequests++;
+
+        public void ResetConsentStatus()
+        {
+        }
     }
 }
