@@ -359,4 +359,34 @@ public sealed class WorldMapTests : TownTestBase
         model.mapSectors[0].CollapseLastState();
         Assert.Contains(Warnings, w => w.Contains("CollapseLastState", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_segment_shows_as_one_shape_while_all_its_lands_are_closed_and_a_land_wears_its_states_material()
+    {
+        var materials = new[] { new Material("close"), new Material("open"), new Material("attack"), new Material("my") };
+        var segment = Build<Segment>("Segment", s => s.SceneObject.AddComponent<MeshRenderer>());
+        var lands = Enumerable.Range(0, 3).Select(i =>
+        {
+            var land = Build<Land>("Land" + i, l => l.SceneObject.AddComponent<MeshRenderer>());
+            land.Transform.SetParent(segment.Transform, false);
+            land.Materials = materials;
+            land.Init(TypeStateLand.CLOSE);
+            return land;
+        }).ToArray();
+
+        segment.UpdateStateSegment();
+        Assert.True(segment.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.All(lands, l => Assert.False(l.SceneObject.ActiveSelf));
+        Assert.Equal(-1, segment.GetIndexLastMyOwnLand());
+
+        lands[0].SetStateMy();
+        lands[1].SetStateOpen();
+        segment.UpdateStateSegment();
+        Assert.False(segment.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.All(lands, l => Assert.True(l.SceneObject.ActiveSelf));
+        Assert.Same(materials[3], lands[0].GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(materials[1], lands[1].GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Equal(0, segment.GetIndexLastMyOwnLand());
+        Assert.False(segment.IsSegmentFullMy());
+    }
 }
