@@ -389,4 +389,40 @@ public sealed class WorldMapTests : TownTestBase
         Assert.Equal(0, segment.GetIndexLastMyOwnLand());
         Assert.False(segment.IsSegmentFullMy());
     }
+
+    [Fact]
+    public void The_shipped_map_has_sectors_of_drawable_lands_and_a_prize()
+    {
+        var problems = new List<string>();
+        const string file = "assets/meta/world_map.json";
+        if (_map.Sectors.Count == 0)
+            problems.Add($"{file}: no sectors");
+        if (_map.RewardDiamonds <= 0 || _map.SpeedFilling <= 0f)
+            problems.Add($"{file}: rewardDiamonds and speedFilling must be above 0");
+        for (var k = 0; k < _map.Sectors.Count; k++)
+        {
+            if (_map.Sectors[k].Lands.Count == 0)
+                problems.Add($"{file}: sector {k} ({_map.Sectors[k].Name}): no lands");
+            for (var j = 0; j < _map.Sectors[k].Lands.Count; j++)
+            {
+                var outline = _map.Sectors[k].Lands[j].Outline;
+                if (outline.Count < 3)
+                {
+                    problems.Add($"{file}: sector {k} land {j}: an outline needs 3 points");
+                    continue;
+                }
+                // Fanned from the centre: every edge must turn the same way around it.
+                var centre = outline.Aggregate(System.Numerics.Vector2.Zero, (a, b) => a + b) / outline.Count;
+                var turns = outline.Select((p, i) =>
+                {
+                    var a = p - centre;
+                    var b = outline[(i + 1) % outline.Count] - centre;
+                    return MathF.Sign(a.X * b.Y - a.Y * b.X);
+                }).Distinct().ToArray();
+                if (turns.Length != 1 || turns[0] == 0)
+                    problems.Add($"{file}: sector {k} land {j}: the outline is not star-shaped around its centre");
+            }
+        }
+        Assert.Empty(problems);
+    }
 }
