@@ -95,6 +95,7 @@ foreach (var n in new[] { 400, 1000 })
         new(n, true) { Label = "every human listens to collisions", CollisionListeners = true },
         new(n, true) { Label = "every human carries a listened trigger sensor", Sensors = true },
         new(n, true) { Label = "persistent (spinning) workers", PersistentWorkers = true },
+        new(n, true) { Label = "workers sleep between steps (Jitter's regular model)", SpinWhileBusy = false },
         new(n, true) { Label = "4 threads", Threads = 4 },
         new(n, true) { Label = "8 threads", Threads = 8 },
         new(n, false) { Label = "single thread, auxiliary contacts on", AuxiliaryContacts = true },
