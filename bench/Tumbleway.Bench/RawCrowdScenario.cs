@@ -78,6 +78,8 @@ public sealed class RawCrowdScenario : IDisposable
             body.SetMassInertia(1f);
             body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.LinearZ;
             body.Damping = (0f, damping);
+            // Height held: the engine leaves gravity off for a body it holds on its frozen axis.
+            body.AffectedByGravity = false;
             _bodies[i] = body;
             _local[i] = local;
         }
@@ -93,12 +95,13 @@ public sealed class RawCrowdScenario : IDisposable
         foreach (var body in _bodies)
         {
             ref var data = ref body.Data;
+            // The game pulls from where the body was (the scenario reads the rigidbody before the step carries it).
+            var pivot = (Vector3)data.Position - Centre;
             // The node carried every body; an awake one is moved in place (the step refits it), a sleeping one woken.
             if (data.IsActive)
                 data.Position = (Vector3)data.Position + move;
             else
                 body.Position = (Vector3)body.Position + move;
-            var pivot = (Vector3)data.Position - Centre;
             var offset = _node - pivot;
             offset.Y = 0f;
             Vector3 velocity = data.Velocity;
