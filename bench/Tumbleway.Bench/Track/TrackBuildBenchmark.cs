@@ -60,6 +60,8 @@ public static class TrackBuildBenchmark
                 var (chunks, tiles, crowds) = shape[row];
                 Console.WriteLine($"| {row.Item1} | {row.Item2} | {chunks} | {tiles} | {crowds} | {Measured.Median(results[row]).Cells} |");
             }
+            if (args.Contains("--allocations"))
+                PrintAllocations(runtime);
             return guard.Verdict(runtime.ExceptionCount);
         }
         finally
@@ -74,6 +76,23 @@ public static class TrackBuildBenchmark
             {
             }
         }
+    }
+
+    /// <summary>"--allocations": the types a run of builds of every row allocates most, from the runtime's allocation samples.</summary>
+    private static void PrintAllocations(EngineRuntime runtime)
+    {
+        using var tally = new AllocationTally();
+        tally.Start();
+        foreach (var type in new[] { TypeLevel.STAIR, TypeLevel.BOSS, TypeLevel.CANON })
+            Measure(runtime, type, 30, 0);
+        tally.Stop();
+        Console.WriteLine();
+        Console.WriteLine($"Allocated most while building {3 * Builds} levels (sampled about every 100 KB):");
+        Console.WriteLine();
+        Console.WriteLine("| type | MB |");
+        Console.WriteLine("|---|---:|");
+        foreach (var (type, bytes) in tally.Top(25))
+            Console.WriteLine($"| {type} | {bytes / 1048576.0:F1} |");
     }
 
     private static (Measured, (int, int, int)) Measure(EngineRuntime runtime, TypeLevel type, int completed, int warmup)
