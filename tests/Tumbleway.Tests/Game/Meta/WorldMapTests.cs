@@ -425,4 +425,20 @@ public sealed class WorldMapTests : TownTestBase
         }
         Assert.Empty(problems);
     }
+
+    [Fact]
+    public void The_last_sector_pays_when_the_whole_map_is_owned_and_then_the_bar_hides_for_good()
+    {
+        SaveLands([.. Enumerable.Repeat(TypeStateLand.MY, LandCount)]);
+        Saves.WorldMapPrizesPaid.Value = _map.Sectors.Count - 1;
+        var (_, _, map) = TownThenMap(TypeDataSetOpening.SIMPLE_OPEN);
+        var diamonds = Saves.Diamond.Value;
+        var bar = map.SceneObject.GetComponentsInChildren<WorldMapProgressBar>(includeInactive: true).Single();
+        Assert.True(map.MapUSA!.IsFullMapMy);
+
+        Seconds(8f);
+        Assert.Equal(diamonds + _map.RewardDiamonds, Saves.Diamond.Value);
+        Assert.Equal(_map.Sectors.Count, Saves.WorldMapPrizesPaid.Value);
+        Assert.False(bar.SceneObject.ActiveSelf);
+    }
 }
