@@ -43,7 +43,11 @@ public sealed class MapTriggers : SceneComponent
             "Open" or "Unlock" => _time < 0.5f ? 1f + 0.15f * MathF.Sin(_time / 0.5f * MathF.PI) : 1f,
             _ => 1f,
         };
-        Transform.LocalScale = new Vector3(_baseScale.X * k, _baseScale.Y * k, _baseScale.Z * (t == "Capture" ? k : 1f));
+        // Interface objects (the prize chest) scale through their rect.
+        if (GetComponent<Tumbleway.Engine.UI.RectTransform>() is { } rect)
+            rect.LocalScale = new Vector2(k, k);
+        else
+            Transform.LocalScale = new Vector3(_baseScale.X * k, _baseScale.Y * k, _baseScale.Z * (t == "Capture" ? k : 1f));
         // A captured land's marker is done once it has sunk; the next land has its own.
         if (t == "Capture" && k <= 0f)
             SceneObject.Destroy(SceneObject);
