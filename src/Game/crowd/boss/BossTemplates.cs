@@ -280,6 +280,7 @@ public static class BossTemplates
         label.OutlineColor = new Color(0.3f, 0.05f, 0.4f);
         label.OutlineWidth = 0.08f;
         label.Text = "";
+        WorldLabelStyles.Apply(label, WorldLabelStyles.BossHitPoints);
         anchor.AddComponent<LabelText>().Text = label;
     }
 

@@ -49,6 +49,7 @@ public static class FinaleTemplates
         text.FontSize = s.LabelSize;
         text.Color = s.Label;
         text.OutlineWidth = 0.08f;
+        WorldLabelStyles.Apply(text, WorldLabelStyles.StairLabel);
         return o;
     }
 
@@ -315,6 +316,7 @@ public static class FinaleTemplates
         text.FontSize = 1.6f;
         text.Color = gold;
         text.OutlineWidth = 0.1f;
+        WorldLabelStyles.Apply(text, WorldLabelStyles.FinaleTotal);
         total.SetActive(false);
         block.TotalText = text;
         return root;

@@ -122,4 +122,34 @@ public sealed class LocalAdvertOverlayTests : AdvertisingTestBase
         Assert.Null(Bar());
         Assert.Empty(Errors);
     }
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 800)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 600)]
+    public void TheAdvert_LaysOutInsideTheWindow_AtAnyShape(int width, int height)
+    {
+        Runtime.Screen.Width = width;
+        Runtime.Screen.Height = height;
+        Boot();
+        UntilAdvertsLoaded();
+        VideoAdvertisingAdapter.ShowRewardedVideo(() => _rewards++, "shop_coins");
+        var overlay = OpenOverlay();
+        Frames(1);
+
+        var window = new Rect(0f, 0f, width, height);
+        var card = overlay.SceneObject.GetComponentsInChildren<RectTransform>().Single(r => r.SceneObject.Name == "Card");
+        foreach (var part in card.SceneObject.GetComponentsInChildren<RectTransform>())
+        {
+            var r = part.GetWorldRect();
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f,
+                $"{part.SceneObject.Name} at {r} leaves the {width}x{height} window");
+        }
+        var close = overlay.CloseButton!.GetComponent<RectTransform>()!.GetWorldRect();
+        // Still a button a finger can hit.
+        Assert.True(close.Height >= 0.05f * MathF.Min(width, height), $"close button {close} too small");
+        Assert.True(window.Contains(close.Center));
+        Tap(overlay.CloseButton!);
+        Assert.Null(LocalNetwork!.Overlay);
+    }
 }
