@@ -147,6 +147,10 @@ public class Boss : Human, ICanLabelText<int>
             sphere.Radius = COLLIDER_AFTER_DEAD;
         if (CollForDead != null)
             CollForDead.Enabled = true;
+        // The survivors were sent at the fight point, the boss's middle: with the hit collider shrunk they would walk
+        // on into the fallen body. They stop where the fight left them and dance there.
+        if (_oppositeCrowd.IsAlive())
+            _oppositeCrowd.BreakTargetMove();
         VibroKill?.Vibrate();
         GameManager.CashCouins = ApplyIncome(GameConfig.EarnedToWinWithBoss);
         if (SoundSystem.Instance is { } sound)

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Tumbleway.Engine;
+using Tumbleway.Tests.Game.CrowdTests;
+
+namespace Tumbleway.Tests.Game.Fights;
+
+/// <summary>What the fight look-check scene leaves behind once its boss has fallen.</summary>
+public sealed class FightDemoAftermathTests : FightTestBase
+{
+    [Fact]
+    public void After_the_boss_falls_nobody_stands_inside_it_and_no_flung_human_hangs_over_the_void()
+    {
+        FightDemoScene.Build();
+        var bus = new BusRecorder(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY);
+        StepUntil(() => bus.Count(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY) > 0, 3000);
+        var boss = SceneObject.FindObjectOfType<Boss>()!;
+        Steps(600);
+
+        var centre = new Vector2(boss.Transform.Position.X, boss.Transform.Position.Z);
+        var body = BossTemplates.Settings.ColliderRadius * 0.8f;
+        var arenaEnd = boss.Transform.Position.Z - BossTemplates.Settings.BossZ + BossTemplates.Settings.ArenaLength;
+        var survivors = 0;
+        foreach (var h in SceneObject.FindObjectsOfType<Human>())
+        {
+            if (h is Boss)
+                continue;
+            var p = h.Transform.Position;
+            if (h.SceneObject.Layer == Layers.NameToLayer(GameLayers.PLAYER))
+            {
+                survivors++;
+                Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), centre) >= body, $"a survivor stands inside the fallen boss at {p}");
+            }
+            // Past the arena there is no road: anything there is falling, never resting at road height.
+            if (p.Z > arenaEnd + 0.5f)
+                Assert.True(p.Y < -1f, $"a flung human rests past the road's end at {p}");
+        }
+        Assert.True(survivors > 0);
+    }
+}
