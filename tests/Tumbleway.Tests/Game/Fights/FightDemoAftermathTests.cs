@@ -17,7 +17,8 @@ public sealed class FightDemoAftermathTests : FightTestBase
         Steps(600);
 
         var centre = new Vector2(boss.Transform.Position.X, boss.Transform.Position.Z);
-        var body = BossTemplates.Settings.ColliderRadius * 0.8f;
+        // The body topples backwards, away from the crowd: survivors stand clear of it, on the crowd's side.
+        var body = BossTemplates.Settings.ColliderRadius * 1.5f;
         var arenaEnd = boss.Transform.Position.Z - BossTemplates.Settings.BossZ + BossTemplates.Settings.ArenaLength;
         var survivors = 0;
         foreach (var h in SceneObject.FindObjectsOfType<Human>())
@@ -28,7 +29,7 @@ public sealed class FightDemoAftermathTests : FightTestBase
             if (h.SceneObject.Layer == Layers.NameToLayer(GameLayers.PLAYER))
             {
                 survivors++;
-                Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), centre) >= body, $"a survivor stands inside the fallen boss at {p}");
+                Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), centre) >= body && p.Z < centre.Y, $"a survivor stands inside the fallen boss at {p}");
             }
             // Past the arena there is no road: anything there is falling, never resting at road height.
             if (p.Z > arenaEnd + 0.5f)
