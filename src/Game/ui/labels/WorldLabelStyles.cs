@@ -15,7 +15,6 @@ public sealed class WorldLabelStyles
     public const string Popup = "popup";
     public const string BossHitPoints = "bossHitPoints";
     public const string StairLabel = "stairLabel";
-    public const string FinaleTotal = "finaleTotal";
 
     /// <summary>One kind's rule.</summary>
     public sealed class Style
