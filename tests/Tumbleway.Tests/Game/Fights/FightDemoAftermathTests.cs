@@ -4,9 +4,28 @@ using Tumbleway.Tests.Game.CrowdTests;
 
 namespace Tumbleway.Tests.Game.Fights;
 
-/// <summary>What the fight look-check scene leaves behind once its boss has fallen.</summary>
+/// <summary>The fight look-check scene as a player sees it: the tower storm and what the fallen boss leaves behind.</summary>
 public sealed class FightDemoAftermathTests : FightTestBase
 {
+    /// <summary>The radius of the tower's stone base, the widest part of it at a human's height.</summary>
+    private const float TowerBaseRadius = 1.4f;
+
+    [Fact]
+    public void Humans_storming_the_tower_stop_at_its_stone_base_instead_of_standing_in_it()
+    {
+        FightDemoScene.Build();
+        var tower = SceneObject.FindObjectOfType<HumanEnemyTower>()!;
+        var centre = new Vector2(tower.Transform.Position.X, tower.Transform.Position.Z);
+        var closest = float.MaxValue;
+        for (var i = 0; i < 900 && tower.IsAlive() && !tower.MarkForDestroy; i++)
+        {
+            Steps(1);
+            foreach (var h in SceneObject.FindObjectsOfType<HumanPlayer>())
+                closest = MathF.Min(closest, Vector2.Distance(new Vector2(h.Transform.Position.X, h.Transform.Position.Z), centre));
+        }
+        Assert.InRange(closest, TowerBaseRadius, TowerBaseRadius + 1f);
+    }
+
     [Fact]
     public void After_the_boss_falls_nobody_stands_inside_it_and_no_flung_human_hangs_over_the_void()
     {
