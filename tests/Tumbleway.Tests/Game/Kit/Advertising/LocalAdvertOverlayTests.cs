@@ -152,4 +152,24 @@ public sealed class LocalAdvertOverlayTests : AdvertisingTestBase
         Tap(overlay.CloseButton!);
         Assert.Null(LocalNetwork!.Overlay);
     }
+    [Theory]
+    [InlineData(540, 960, 75f)]
+    [InlineData(800, 800, 62.5f)]
+    [InlineData(1280, 720, 56.25f)]
+    public void TheBanner_StaysAThinBarAtTheBottom_AtAnyShape(int width, int height, float barHeight)
+    {
+        Runtime.Screen.Width = width;
+        Runtime.Screen.Height = height;
+        Boot();
+        UntilAdvertsLoaded();
+        BrightmoorAdvertising.DisplayBanner("gameplay__bottom");
+        Seconds(0.6f);
+
+        var bar = SceneObject.FindObjectOfType<LocalBannerBar>()!;
+        var rect = bar.SceneObject.GetComponentsInChildren<RectTransform>().Single(r => r.SceneObject.Name == "Bar").GetWorldRect();
+        Assert.Equal(height, rect.YMax, 1f);
+        Assert.Equal(0f, rect.X, 1f);
+        Assert.Equal(width, rect.Width, 1f);
+        Assert.Equal(barHeight, rect.Height, 1f);
+    }
 }
