@@ -71,12 +71,44 @@ public static class TownScreenView
         }
 
         controller.BuildButton = BuildButton(townInterface, t);
+        controller.Meta = MetaParts(root.SceneObject, townInterface, controller.BuildButton, t);
         var next = Widgets.PillButton(townInterface, GameManager.GetLangueText("TOWN_NEXT"), t.NextSize, ButtonTone.Orange, "NextTown");
         next.GetComponent<RectTransform>()!.Place(ScreenParts.Bottom, t.NextSize, new Vector2(0f, -t.BuildBottom));
         next.SceneObject.SetActive(false);
         controller.NextTownButton = next;
         backMeta.BuiltThisVisit = () => controller.LocationComponent?.BuiltThisVisit ?? false;
         return root.SceneObject;
+    }
+
+    /// <summary>The town screen's controller with the ship's bar and the attack button.</summary>
+    private static MetaGameController MetaParts(SceneObject root, RectTransform townInterface, BuildButtonComponent build, TownScreenSettings t)
+    {
+        var meta = root.AddComponent<MetaGameController>();
+        var bar = townInterface.CreateChild("ShipBar");
+        bar.Place(ScreenParts.Top, t.ShipBarSize, new Vector2(0f, t.ShipBarTop));
+        var back = bar.SceneObject.AddComponent<Image>();
+        back.Color = t.ShipBarBack;
+        back.CornerRadius = t.ShipBarSize.Y / 2f;
+        back.RaycastTarget = false;
+        var fillRect = bar.CreateChild("Fill");
+        fillRect.Stretch(6f, 6f, 6f, 6f);
+        var fill = fillRect.SceneObject.AddComponent<Image>();
+        fill.Color = t.ShipBarFill;
+        fill.CornerRadius = (t.ShipBarSize.Y - 12f) / 2f;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        meta.ProgressBarLocation = fill;
+
+        var attack = Widgets.PillButton(townInterface, GameManager.GetLangueText("TOWN_ATTACK"), t.AttackSize, ButtonTone.Orange, "AttackButton");
+        attack.GetComponent<RectTransform>()!.Place(ScreenParts.Bottom, t.AttackSize, new Vector2(0f, -t.BuildBottom));
+        attack.SceneObject.SetActive(false);
+        meta.ButtonAttack = attack;
+        meta.ButtonBuild = build.SceneObject;
+        meta.VibroClick = VibrationConfig.Load("tap");
+
+        return meta;
     }
 
     private static BuildButtonComponent BuildButton(RectTransform parent, TownScreenSettings t)

@@ -49,6 +49,11 @@ public sealed class LocationComponent : SceneComponent
 
     public BuildButtonComponent? BuildButton { get; set; }
 
+    /// <summary>The harbour ship and the town's walkers.</summary>
+    public ShipController? Ship { get; set; }
+
+    public PedestrianPool? Pool { get; set; }
+
     /// <summary>The town's interface (the build button's holder), hidden while the world map shows.</summary>
     public SceneObject? Canvas { get; set; }
 
@@ -87,6 +92,12 @@ public sealed class LocationComponent : SceneComponent
             camera.Transform.LocalPosition = layout.CameraPosition;
             camera.Transform.LocalRotation = MathUtil.FromEulerDegrees(layout.CameraEuler);
             camera.FieldOfView = layout.CameraFieldOfView;
+            if (rig.SceneObject.GetComponent<CameraControllerMetaGame>() is { } controller)
+            {
+                controller.Camera = camera;
+                controller.Town = this;
+                controller.Frame(layout);
+            }
         }
         _location = location;
         _isNextLocationAvailable = isNextLocationAvailable;
@@ -165,7 +176,11 @@ public sealed class LocationComponent : SceneComponent
         BuiltThisVisit = true;
         Detach();
         var key = EntityKey.Of(level.Level, data.Id);
+        if (MetaGameController.Instance is { } meta)
+            meta.AnalyticsBuilding = 1;
         _entities[key] = Complete(data, built: true);
+        if (MetaGameController.Instance is { } clicked)
+            clicked.IsWorldClickBuild = false;
         HideList(level);
         if (isFullBuild)
         {
