@@ -210,7 +210,8 @@ public sealed class LocationController : SceneComponent, IDataConsumer
         // The next-town button follows the town's offer: it shows once nothing is left to build here.
         if (NextTownButton is not null && LocationComponent is { } town && town.BuildButton is { } build)
         {
-            var show = !build.SceneObject.ActiveSelf && town.IsNextLocationAvailable;
+            var attacking = Meta?.ButtonAttack is { } attack && attack.SceneObject.ActiveSelf;
+            var show = !build.SceneObject.ActiveSelf && !attacking && town.IsNextLocationAvailable;
             if (NextTownButton.SceneObject.ActiveSelf != show)
                 NextTownButton.SceneObject.SetActive(show);
         }
@@ -251,10 +252,11 @@ public sealed class LocationController : SceneComponent, IDataConsumer
             var fade = new SceneObject("MetaFade") { Layer = TownBuilder.LocationLayer };
             fade.Transform.SetParent(obj.Transform, false);
             fade.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 1f);
-            fade.Transform.LocalRotation = MathUtil.FromEulerDegrees(new System.Numerics.Vector3(-90f, 0f, 0f));
             var shade = new Material("MetaFade", new Color(0f, 0f, 0f, 0f)) { Transparent = true };
             var renderer = fade.AddComponent<MeshRenderer>();
-            renderer.Mesh = Mesh.Plane(20f, 20f);
+            var sheet = new MeshBuilder();
+            sheet.AddBox(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(20f, 20f, 0.01f), Color.White);
+            renderer.Mesh = sheet.Build("MetaFade");
             renderer.SharedMaterial = shade;
             fade.SetActive(false);
 

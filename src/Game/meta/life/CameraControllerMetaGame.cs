@@ -166,7 +166,8 @@ public sealed class CameraControllerMetaGame : SceneComponent
     {
         var limit = Settings.AspectLimit is { Length: 4 } a ? a : [1f, 1f, 1f, 1f];
         var sin = MathF.Sin(_pitch * MathUtil.Deg2Rad);
-        return (size * aspect / Math.Max(0.01f, Math.Min(limit[0], limit[1])), size / Math.Max(0.1f, sin) / Math.Max(0.01f, Math.Min(limit[2], limit[3])));
+        var half = size * Settings.WorldPerSize;
+        return (half * aspect / Math.Max(0.01f, Math.Min(limit[0], limit[1])), half / Math.Max(0.1f, sin) / Math.Max(0.01f, Math.Min(limit[2], limit[3])));
     }
 
     /// <summary>Keeps the view inside the town: the rig's range shrinks by the visible extent, and a view wider than the town centres on it.</summary>
@@ -176,7 +177,7 @@ public sealed class CameraControllerMetaGame : SceneComponent
         var (hx, hz) = HalfExtents(_size, aspect);
         var p = Transform.Position;
         var x = Within(p.X, LeftLimit + hx, RightLimit - hx);
-        var z = Within(p.Z, BottomLimit + hz * 0.5f, TopLimit - hz * 1.5f);
+        var z = Within(p.Z, BottomLimit + hz, TopLimit - hz);
         Transform.Position = new Vector3(x, 0f, z);
     }
 
@@ -201,7 +202,7 @@ public sealed class CameraControllerMetaGame : SceneComponent
         if (dx != 0f || dy != 0f)
         {
             var height = Camera?.PixelHeight ?? 1024;
-            var perPixel = 2f * _size / height * Settings.MoveSpeed;
+            var perPixel = 2f * _size * Settings.WorldPerSize / height * Settings.MoveSpeed;
             var sin = MathF.Max(0.1f, MathF.Sin(_pitch * MathUtil.Deg2Rad));
             Transform.Position += new Vector3(-dx * perPixel, 0f, dy * perPixel / sin);
         }
@@ -235,7 +236,7 @@ public sealed class CameraControllerMetaGame : SceneComponent
         if (Camera is null)
             return;
         var tan = MathF.Tan(Camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
-        var distance = _size / Math.Max(0.01f, tan);
+        var distance = _size * Settings.WorldPerSize / Math.Max(0.01f, tan);
         var forward = Vector3.Transform(Vector3.UnitZ, Camera.Transform.LocalRotation);
         Camera.Transform.LocalPosition = -forward * distance;
         if (CameraTutorial is not null && !ReferenceEquals(CameraTutorial, Camera))

@@ -85,7 +85,7 @@ public static class TownLife
         ship.TextShip = Label(ui, "0%", Vector3.Zero, life.PopupFontSize * 1.4f, life.PopupColor);
         ship.UiShip = ui;
         var full = TownBuilder.Child(hull, "MaxPassengers");
-        Label(full, "FULL", new Vector3(0f, 13f, 0f), life.PopupFontSize * 1.4f, life.FullColor);
+        Label(full, "FULL", new Vector3(0f, 14.5f, 0f), life.PopupFontSize * 1.4f, life.FullColor);
         full.SetActive(false);
         ship.MaxPassengersImage = full;
         var finger = TownBuilder.Child(hull, "FingerTutorial");

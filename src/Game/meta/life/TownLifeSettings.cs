@@ -35,7 +35,7 @@ public sealed class TownLifeSettings
 
     public Color RunnerColor { get; set; } = new(0.98f, 0.64f, 0.16f);
 
-    public float WalkerScale { get; set; } = 1f;
+    public float WalkerScale { get; set; } = 1.5f;
 
     /// <summary>Ship levels above this keep its capacity.</summary>
     public int MaxLevelShip { get; set; } = 10;
@@ -64,12 +64,12 @@ public sealed class TownLifeSettings
 
     public float PopupHeight { get; set; } = 3f;
 
-    public float PopupFontSize { get; set; } = 1.6f;
+    public float PopupFontSize { get; set; } = 1.1f;
 
     public TownCameraSettings Camera { get; set; } = new();
 }
 
-/// <summary>The town camera: sizes are half the visible height at the point it looks at, in world units.</summary>
+/// <summary>The town camera: a size times <see cref="WorldPerSize"/> is half the visible height at the point it looks at.</summary>
 public sealed class TownCameraSettings
 {
     public float EnableDelay { get; set; } = 0.5f;
@@ -88,6 +88,9 @@ public sealed class TownCameraSettings
     public float BuildingSize { get; set; } = 40f;
 
     public float ShipSize { get; set; } = 60f;
+
+    /// <summary>World units of half the visible height per unit of size.</summary>
+    public float WorldPerSize { get; set; } = 0.6f;
 
     /// <summary>Drag gain: 1 keeps the ground under the pointer.</summary>
     public float MoveSpeed { get; set; } = 1f;

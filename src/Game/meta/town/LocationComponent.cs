@@ -103,6 +103,12 @@ public sealed class LocationComponent : SceneComponent
         _isNextLocationAvailable = isNextLocationAvailable;
         _isCompletelyBuild = isCompletelyBuild;
         countBuild = location.Levels.Sum(l => l.EntityData.Count);
+        foreach (var level in location.Levels)
+            foreach (var data in level.EntityData)
+                if (data is { IsTutorial: true })
+                    foreach (var entity in data.Entities)
+                        if (entity is not null && FindSite(entity.EntityObject) is { } site)
+                            site.IsTutorial = true;
         LoadData();
         // Whether this town is finished is its own save's business, not a flag shared by every town.
         if (!IsCanBuildNextLevel(GetCurrentLevel()))
