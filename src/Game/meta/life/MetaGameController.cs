@@ -88,6 +88,9 @@ public sealed class MetaGameController : SceneComponent
     /// <summary>The town's sounds play only while the town screen shows.</summary>
     public float Volume { get; private set; } = 1f;
 
+    /// <summary>The attack button shows: a full ship waits for the press.</summary>
+    public bool IsAttackReady => ButtonAttack.IsAlive() && ButtonAttack.SceneObject.ActiveSelf;
+
     public bool IsFadeShown => FadeImage.IsAlive() && FadeImage.ActiveSelf;
 
     protected override void Awake()

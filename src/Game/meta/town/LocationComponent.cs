@@ -299,7 +299,8 @@ public sealed class LocationComponent : SceneComponent
         var affordable = Math.Min(Saves.Diamond.Value, next.Cost);
         if (BuildButton is not { } button)
             return;
-        button.SceneObject.SetActive(true);
+        // A full ship's attack button stands where the build button would.
+        button.SceneObject.SetActive(MetaGameController.Instance is not { IsAttackReady: true });
         foreach (var data in next.EntityData)
         {
             if (data is null)
@@ -333,7 +334,7 @@ public sealed class LocationComponent : SceneComponent
         if (Light is not null)
             Light.Enabled = show;
         if (show && BuildButton is not null)
-            BuildButton.SceneObject.SetActive(IsCanBuildNextLevel(GetCurrentLevel()));
+            BuildButton.SceneObject.SetActive(IsCanBuildNextLevel(GetCurrentLevel()) && MetaGameController.Instance is not { IsAttackReady: true });
     }
 
     private BuildingComponent? FindSite(string name) =>
