@@ -225,7 +225,8 @@ public sealed class MetaGameController : SceneComponent
             cam.ToMoveCameraOfObject(ship.ShipRootAttack, null);
             cam.ToScaleCameraOfObject(CAMERA_SIZE_SHIP, null);
         }
-        var scene = SceneObject.Scene;
+        // Bound to the town's scene (the screen itself lives with the interface across scenes).
+        var scene = ship.SceneObject.Scene;
         FunctionTimer.Create(scene, () =>
         {
             FunctionTimer.Create(scene, OpenWorldMap, TownLifeSettings.Current.AttackOpenSeconds, ShipController.TimerName);

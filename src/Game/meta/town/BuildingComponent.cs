@@ -168,19 +168,14 @@ public sealed class BuildingComponent : SceneComponent
             {
                 if (!this.IsAlive())
                     return;
-                if (IsTutorial && Saves.BuildTutorial.Value == 1)
-                {
-                    Saves.BuildTutorial.Value = 2;
-                    MetaGameController.Instance?.HideFadeImage();
-                    TownLayers.Set(SceneObject, TownBuilder.LocationLayer);
-                    CameraControllerMetaGame.Main?.SetTutorialCamera(false);
-                    Frame();
-                    PayFinger?.SetActive(false);
-                }
+                FinishFirstBuild();
                 Open();
             }, WorldClickDelay);
             return;
         }
+        // Built through the build button instead of the pay marker: the tutorial lets go of the site all the same,
+        // or it would stay highlighted on the tutorial layer with the step stuck at 1.
+        FinishFirstBuild();
         Frame();
         FunctionTimer.Create(SceneObject.Scene, () =>
         {
@@ -220,6 +215,18 @@ public sealed class BuildingComponent : SceneComponent
                     controller.WorldBuildingUI?.TutorialFinger?.SetActive(true);
             }, 0.7f, LocationComponent.TimerName);
         }, 0f);
+    }
+
+    private void FinishFirstBuild()
+    {
+        if (!IsTutorial || Saves.BuildTutorial.Value != 1)
+            return;
+        Saves.BuildTutorial.Value = 2;
+        MetaGameController.Instance?.HideFadeImage();
+        TownLayers.Set(SceneObject, TownBuilder.LocationLayer);
+        CameraControllerMetaGame.Main?.SetTutorialCamera(false);
+        Frame();
+        PayFinger?.SetActive(false);
     }
 
     /// <summary>The first send-off of the tutorial building: the collect step is done.</summary>
