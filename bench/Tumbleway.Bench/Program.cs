@@ -15,11 +15,13 @@ if (mode == "fights")
     return Tumbleway.Bench.Fights.FightBenchmark.Run(args[1..]);
 if (mode == "track")
     return Tumbleway.Bench.Track.TrackBuildBenchmark.Run(args[1..]);
+if (mode == "town")
+    return Tumbleway.Bench.Town.TownLifeBenchmark.Run(args[1..]);
 if (mode == "saves")
     return Tumbleway.Bench.Storage.SavedDataBenchmark.Run(args[1..]);
 if (mode != "physics")
 {
-    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] | bdn [BenchmarkDotNet arguments]]");
+    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] | town [walkers] | bdn [BenchmarkDotNet arguments]]");
     return 1;
 }
 
