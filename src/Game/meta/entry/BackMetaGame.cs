@@ -55,7 +55,9 @@ public sealed class BackMetaGame : BaseButton
             return;
         if (Saves.BuildTutorial.Value == 2)
             Saves.BuildTutorial.Value = 3;
-        MetaAnalytics.Exit(BuiltThisVisit?.Invoke() ?? false, attacked: false, collected: false);
+        var meta = MetaGameController.Instance;
+        var built = meta?.AnalyticsBuilding == 1 || (BuiltThisVisit?.Invoke() ?? false);
+        EventsAnalytics.AnalyticsEventBuildingExit(built ? "1" : "0", meta?.AnalyticsAttack == 1 ? "1" : "0", meta?.AnalyticsCollect == 1 ? "1" : "0");
         Saves.DiamondSquade.Value = 0;
         EventManager.EmitEvent(GameEventType.SAVE_DATA_LOCATION, null);
         EventManager.EmitEvent(GameEventType.CLICK_CLOSE_ROOM, null);

@@ -178,7 +178,7 @@ public sealed class LocationComponent : SceneComponent
             Log.Error($"LocationComponent: entity {_selectedEntityButtonId} is not offered.");
             return;
         }
-        MetaAnalytics.Complete((GetCurrentLevel() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), isAds);
+        EventsAnalytics.AnalyticsEventCompleteBuildingComplete((GetCurrentLevel() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), isAds);
         BuiltThisVisit = true;
         Detach();
         var key = EntityKey.Of(level.Level, data.Id);

@@ -131,6 +131,8 @@ public sealed class TownTutorialCameraTests : TownTestBase
         var cam = screen.CameraController!;
         var input = Runtime.Input;
         var built = Site(screen, "Building_1").Controller!;
+        // The free debugging tap handler is not part of the shipped town: a tap has one handler, the camera.
+        Assert.Empty(SceneObject.FindObjectsOfType<OnMouseClick>());
         Serializer.Delete("Building_1");
         Seconds(0.5f);
         var start = cam.Transform.Position;
