@@ -13,6 +13,8 @@ if (mode == "crowd")
     return Tumbleway.Bench.Crowd.CrowdRunBenchmark.Run(args[1..]);
 if (mode == "fights")
     return Tumbleway.Bench.Fights.FightBenchmark.Run(args[1..]);
+if (mode == "shipattack")
+    return Tumbleway.Bench.ShipAttack.ShipAttackBenchmark.Run(args[1..]);
 if (mode == "track")
     return Tumbleway.Bench.Track.TrackBuildBenchmark.Run(args[1..]);
 if (mode == "town")

@@ -93,7 +93,8 @@ internal static class HeadlessLevelRun
             var crowd = GameManager.CrowdPlayer;
             stallLine = $"levels: stalled: no level ended for {StallSeconds:0} s of game time (panel {Modules.UI.UI.Instance?.CurrentPanelId}, "
                 + $"player crowd {crowd?.CountHuman.ToString(CultureInfo.InvariantCulture) ?? "none"} at z {crowd?.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture) ?? "-"}, "
-                + $"cannon {string.Join(",", SceneObject.FindObjectsOfType<LaunchCanone>().Select(c => c.State + "/" + c.CountProjectile))})";
+                + $"cannon {string.Join(",", SceneObject.FindObjectsOfType<LaunchCanone>().Select(c => c.State + "/" + c.CountProjectile))}, "
+                + $"boss {string.Join(",", SceneObject.FindObjectsOfType<Boss>().Select(b => $"{b.Hp} hp {(b.InFight ? "fighting" : "waiting")} at z {b.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture)}"))})";
         }
         var memoryStanding = ManagedMegabytes();
         var retainedEnd = RetainedReading(runtime);

@@ -41,6 +41,7 @@ public static class Program
             IDesktopBoot boot = options.Has("demo") ? new DemoBoot()
                 : options.Has("crowd-demo") ? new CrowdDemoBoot()
                 : options.Has("fight-demo") ? new FightDemoBoot()
+                : options.Has("ship-attack-demo") ? new ShipAttackDemoBoot(options.GetInt("attack-humans", 100))
                 : options.Has("finale-demo") ? new FinaleDemoBoot(options.Get("finale-demo") ?? "Finale/Stairs", options.GetInt("finale-humans", 40))
                 : options.Has("ads-look") ? new AdsLookBoot()
                 : new GameBoot();

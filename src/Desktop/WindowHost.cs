@@ -73,8 +73,10 @@ internal static class WindowHost
         var windowState = new BrightmoorSDK.Module.Utilities.WindowStateReporter();
         var frame = 0;
         var previous = Stopwatch.GetTimestamp();
+        var appliedFrameRate = int.MinValue;
         while (!RL.Raylib.WindowShouldClose())
         {
+            appliedFrameRate = ApplyTargetFrameRate(runtime, appliedFrameRate);
             var frameSeconds = options.FixedStep || frame == 0 ? 1f / 60f : Math.Clamp(RL.Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
             var (width, height) = UpdateScreen(runtime);
             input.Feed(runtime.Input);
@@ -104,6 +106,15 @@ internal static class WindowHost
             Console.WriteLine("stats: last frame " + renderer.Stats);
         }
         return 0;
+    }
+
+    /// <summary>Follows the game's frame-rate wish when it changes; 0 or less hands pacing back to vsync.</summary>
+    private static int ApplyTargetFrameRate(EngineRuntime runtime, int applied)
+    {
+        var wanted = runtime.Screen.TargetFrameRate;
+        if (wanted != applied)
+            RL.Raylib.SetTargetFPS(Math.Max(0, wanted));
+        return wanted;
     }
 
     /// <summary>Tells the runtime the render size (pixels, so high-DPI windows get their real resolution).</summary>

@@ -60,7 +60,7 @@ public static class FightBenchmark
         }
     }
 
-    private static FightResult Fight(int size, bool multithreaded, string dataDirectory)
+    internal static FightResult Fight(int size, bool multithreaded, string dataDirectory)
     {
         DataPaths.PersistentDataPath = dataDirectory;
         using var runtime = new EngineRuntime(new EngineOptions { MultithreadedPhysics = multithreaded, Seed = 11, Clock = new ManualWallClock() });

@@ -188,6 +188,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 }
             }
         }
+        CollectEntityLists(frustum);
         _frameBatches.Sort(static (a, b) =>
         {
             var q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
@@ -229,6 +230,33 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 batch.LastFrame = _frame;
             }
             batch.Transforms.Add(RaylibConvert.ToRl(model));
+        }
+    }
+
+    // Entities have no renderers: their owners hand over lists of world matrices, drawn as instanced batches.
+    private void CollectEntityLists(in Frustum frustum)
+    {
+        foreach (var list in Engine.Entities.EntityDrawList.All)
+        {
+            if (!list.Visible || list.Mesh is not { VertexCount: > 0 } mesh || list.Material is not { IsBlended: false } material || list.Transforms.Count == 0)
+                continue;
+            var key = (mesh.Id, material.Id, false);
+            if (!_batches.TryGetValue(key, out var batch) || !ReferenceEquals(batch.Mesh, mesh) || !ReferenceEquals(batch.Material, material))
+            {
+                batch = new InstanceBatch(mesh, material, false);
+                _batches[key] = batch;
+            }
+            foreach (var model in CollectionsMarshal.AsSpan(list.Transforms))
+            {
+                if (!frustum.Intersects(mesh.Bounds.Transformed(model)))
+                    continue;
+                if (batch.Transforms.Count == 0)
+                {
+                    _frameBatches.Add(batch);
+                    batch.LastFrame = _frame;
+                }
+                batch.Transforms.Add(RaylibConvert.ToRl(model));
+            }
         }
     }
 

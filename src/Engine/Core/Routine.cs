@@ -13,6 +13,8 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Frames = new();
     internal RoutineWait Wait;
     internal double ResumeAt;
+    internal WaitForSecondsRealtime? RealWait;
+    internal int RealWaitSkips;
     internal int ReadyFrame;
     internal IYieldCondition? Condition;
     internal Routine? Awaited;

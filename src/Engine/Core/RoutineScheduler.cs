@@ -74,7 +74,8 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
     {
         RoutineWait.NextFrame => runtime.Time.FrameCount >= r.ReadyFrame,
         RoutineWait.Seconds => runtime.Time.FrameCount >= r.ReadyFrame && runtime.Time.Elapsed >= r.ResumeAt,
-        RoutineWait.RealSeconds => runtime.Time.FrameCount >= r.ReadyFrame && runtime.Time.UnscaledElapsed >= r.ResumeAt,
+        RoutineWait.RealSeconds => runtime.Time.FrameCount >= r.ReadyFrame
+            && (runtime.Time.UnscaledElapsed >= r.ResumeAt || r.RealWait?.Skips != r.RealWaitSkips),
         RoutineWait.Condition => runtime.Time.FrameCount >= r.ReadyFrame && !r.Condition!.KeepWaiting,
         RoutineWait.OtherRoutine => !r.Awaited!.IsRunning,
         _ => true,
@@ -156,6 +157,8 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             case WaitForSecondsRealtime w:
                 r.Wait = RoutineWait.RealSeconds;
                 r.ResumeAt = time.UnscaledElapsed + w.Seconds;
+                r.RealWait = w;
+                r.RealWaitSkips = w.Skips;
                 _frame.Add(r);
                 return true;
             case WaitForEndOfFrame:

@@ -15,4 +15,10 @@ public sealed class ScreenInfo
     public float Dpi { get; set; } = 96f;
 
     public bool IsPortrait => Height >= Width;
+
+    /// <summary>Frames per second the game asks for; 0 or less leaves the front end's default.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Seconds of no input before the device may dim; <see cref="Screen.NeverSleep"/> keeps it awake.</summary>
+    public int SleepTimeout { get; set; } = Screen.SystemSetting;
 }

@@ -10,6 +10,15 @@ public sealed class WaitForSeconds(float seconds)
 public sealed class WaitForSecondsRealtime(float seconds)
 {
     public float Seconds { get; } = seconds;
+
+    /// <summary>Counts <see cref="Skip"/> calls; a routine waiting on this object resumes once it changes.</summary>
+    internal int Skips { get; private set; }
+
+    /// <summary>
+    /// Ends every routine's pending wait on this object at its next check; the object keeps its length, so yielding it
+    /// again waits the full time.
+    /// </summary>
+    public void Skip() => Skips++;
 }
 
 /// <summary>Yield from a routine: resume at the end of this frame, after LateUpdate.</summary>

@@ -31,8 +31,9 @@ public static class BootScene
         CreateCurtain();
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>()
             .Configure(Assets.Load<TimeScaleSettings>(TimeScaleSettings.AssetName));
-        new SceneObject("LoadAsyncScene").AddComponent<LoadAsyncScene>()
-            .Configure(Assets.Load<BootSettings>(BootSettings.AssetName));
+        var boot = Assets.Load<BootSettings>(BootSettings.AssetName);
+        new SceneObject("TargetFrameRate").AddComponent<TargetFrameRate>().targetFrameRate = boot.TargetFrameRate;
+        new SceneObject("LoadAsyncScene").AddComponent<LoadAsyncScene>().Configure(boot);
         CreateRemoteConfigListeners();
         if (AutoplayBot.Requested)
             new SceneObject("AutoplayConsentPresser").AddComponent<AutoplayConsentPresser>();

@@ -26,12 +26,16 @@ public static class GameScene
         var look = Assets.Load<RunSceneSettings>(RunSceneSettings.AssetName);
         var sun = BuildLight(look);
         new SceneObject("GameConfig").AddComponent<GameConfig>().Configure(Assets.Load<GameConfigData>(GameConfig.AssetName));
+        // The store's selections are repaired before the run flow reads them.
+        new SceneObject("Store").AddComponent<Store>();
+        new SceneObject("VersionController").AddComponent<VersionController>();
         TrackInstall.Install(steering);
         // The run flow before the level reporter: its "WIN" handler counts the level before the reporter reads it.
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.DirectionLightObject = sun;
         new SceneObject("ABTestDict").AddComponent<ABTestDict>().Configure(Assets.Load<ABTestSettings>(ABTestSettings.AssetName));
         new SceneObject("PointFight").AddComponent<PointFight>();
+        new SceneObject("GameAssets").AddComponent<GameAssets>().ConfigureShipped();
         new SceneObject("LevelEventsReporter").AddComponent<LevelEventsReporter>();
         new SceneObject("FirebaseIdReporter").AddComponent<FirebaseIdReporter>();
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
@@ -45,6 +49,9 @@ public static class GameScene
         new SceneObject("AdShowEventReporter").AddComponent<AdShowEventReporter>();
         if (AutoplayBot.Requested)
             new SceneObject("AutoplayBot").AddComponent<AutoplayBot>().Settings = Assets.Load<AutoplaySettings>(AutoplaySettings.AssetName);
+
+        if (StoreLookCheck.Requested is { } storeLook)
+            new SceneObject("StoreLookCheck").AddComponent<StoreLookCheck>().Look = storeLook;
 
         var settings = Assets.Load<GameSceneSettings>(GameSceneSettings.AssetName);
         var opener = new SceneObject("OpenStartPanel").AddComponent<BaseSequence>();

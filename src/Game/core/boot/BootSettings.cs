@@ -10,4 +10,7 @@ public sealed class BootSettings
 
     /// <summary>Build index of the scene the boot loader loads.</summary>
     public int Scene { get; set; } = 1;
+
+    /// <summary>Frames per second the boot scene asks of the application.</summary>
+    public int TargetFrameRate { get; set; } = 60;
 }

@@ -21,7 +21,6 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
     private readonly Dictionary<string, Color> _cashColor = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private PalitraAsset? _selectPalitra;
-    private int _fallbackPeriod = new PalitraSettings().ChangePalitraEachLevels;
 
     public PalitraManager() => _onTapToNext = _ => SelectPalitra();
 
@@ -38,7 +37,7 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
     public List<Sprite?> LevelSprites { get; } = [];
 
     /// <summary>
-    /// The completed levels per palette: the tuning's ChangePalitraEachLevels once wired; until then the settings' value.
+    /// The completed levels per palette; unset, the tuning's ChangePalitraEachLevels (see <see cref="TuningPeriod"/>).
     /// </summary>
     public Func<int>? PeriodSource { get; set; }
 
@@ -56,7 +55,7 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
         }
     }
 
-    /// <summary>Takes the palettes (loaded by name; a missing one is logged and left out), icons and fallback period.</summary>
+    /// <summary>Takes the palettes (loaded by name; a missing one is logged and left out) and their icons.</summary>
     public void Configure(PalitraSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -70,7 +69,8 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
         }
         LevelSprites.Clear();
         LevelSprites.AddRange(settings.LevelSprites.Select(s => s.Build()));
-        _fallbackPeriod = settings.ChangePalitraEachLevels;
+        if (LevelSprites.Count < Palitras.Count)
+            Log.Warning($"PalitraManager: {Palitras.Count} palettes but only {LevelSprites.Count} icons.");
     }
 
     /// <summary>Chooses the palette for the completed-level count, applies its sky and shadow colour and empties the caches.</summary>
@@ -82,7 +82,7 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
             return;
         }
         var n = Saves.LevelCompleteSum.Value;
-        var p = PeriodSource?.Invoke() ?? _fallbackPeriod;
+        var p = PeriodSource?.Invoke() ?? TuningPeriod();
         (SelectIndexPalitra, StepBeforeChangePalitra) = Choose(n, p, Palitras.Count);
         _selectPalitra = Palitras[SelectIndexPalitra];
         var settings = RenderSettings.Current;
@@ -113,6 +113,15 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
         var step = fn - MathF.Floor(fn / fp) * fp;
         return (Math.Clamp(index, 0, palettes - 1), float.IsNaN(step) ? 0 : (int)step);
     }
+
+    /// <summary>
+    /// The tuning's palette period. The manager comes up in the boot scene, before the game scene's tuning instance,
+    /// so until that instance lives the period is read from the same tuning data.
+    /// </summary>
+    public static int TuningPeriod()
+        => GameConfig.Instance is { } config
+            ? config.Data.ChangePalitraEachLevels
+            : Assets.Load<GameConfigData>(GameConfig.AssetName).ChangePalitraEachLevels;
 
     public Sprite? GetCurrentSprite() => SpriteAt(SelectIndexPalitra);
 

@@ -10,10 +10,4 @@ public sealed class PalitraSettings
 
     /// <summary>One icon per palette, same order.</summary>
     public List<SpriteRecipe> LevelSprites { get; set; } = [];
-
-    /// <summary>
-    /// Completed levels per palette, used while no period source is wired to the tuning's
-    /// ChangePalitraEachLevels (<see cref="PalitraManager.PeriodSource"/>).
-    /// </summary>
-    public int ChangePalitraEachLevels { get; set; } = 5;
 }

@@ -47,39 +47,22 @@ public sealed class PrefsIntArray
         }
     }
 
-    internal static string ToJson(int[] values)
-    {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteStartArray("Array");
-            foreach (var v in values)
-                json.WriteNumberValue(v);
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-    }
+    /// <summary>The stored record: one field, so the text reads {"Array":[...]}.</summary>
+    public sealed record ArrayWrapper(int[]? Array);
+
+    private static readonly JsonSerializerOptions WrapperJson = new() { WriteIndented = false };
+
+    internal static string ToJson(int[] values) => JsonSerializer.Serialize(new ArrayWrapper(values), WrapperJson);
 
     private static int[] Parse(string key, string text)
     {
         try
         {
             using var document = JsonDocument.Parse(text);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new FormatException("the text is not a JSON object");
             // A record without the field, or with a null one, is an empty array.
-            if (!root.TryGetProperty("Array", out var array) || array.ValueKind == JsonValueKind.Null)
-                return [];
-            if (array.ValueKind != JsonValueKind.Array)
-                throw new FormatException("\"Array\" is not an array");
-            var values = new int[array.GetArrayLength()];
-            var i = 0;
-            foreach (var item in array.EnumerateArray())
-                values[i++] = item.GetInt32();
-            return values;
+            return document.RootElement.Deserialize<ArrayWrapper>(WrapperJson)?.Array ?? [];
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {

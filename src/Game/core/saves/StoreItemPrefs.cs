@@ -49,6 +49,9 @@ public sealed class StoreItemPrefs
         }
     }
 
+    /// <summary>Writes the lock key without flushing: a purchase flushes it together with the coins it spends.</summary>
+    public void WriteLocked(bool value) => SavedSettings.SetInt(_key + LockedKey, value ? 1 : 0);
+
     public int GetVideoCount() => SavedSettings.GetInt(_key + VideoCountKey);
 
     /// <summary>Flushed at once so watched videos are not lost to a crash either.</summary>

@@ -33,8 +33,8 @@ public sealed class HumanMeshAnimator : SceneComponent, ICanAnimation
     private string _currentStateAnimation = "";
 
     /// <summary>
-    /// Finds a store skin's clips by its item id (the tuning's skin lookup). Unset, the shipped skins are looked up
-    /// by id in <see cref="HumanSkinLibrary"/>.
+    /// Finds a store skin's clips by its item id. Unset, the store's skin pages answer (an id they do not hold is then
+    /// tried as a crowd look of <see cref="HumanSkinLibrary"/>).
     /// </summary>
     public static Func<string, AssetMeshAnimation?>? SkinLookup { get; set; }
 
@@ -117,12 +117,15 @@ public sealed class HumanMeshAnimator : SceneComponent, ICanAnimation
             return DefaultAsset;
         if (!_cash.TryGetValue(id, out var asset))
         {
-            asset = (SkinLookup ?? HumanSkinLibrary.Get)(id);
+            asset = (SkinLookup ?? StoreSkin)(id);
             _cash[id] = asset;
         }
         // An id that names no skin falls back to the default clips rather than leaving the human frozen.
         return asset ?? DefaultAsset;
     }
+
+    private static AssetMeshAnimation? StoreSkin(string id)
+        => StoreCatalogue.GetStoreItem(id) is StoreItemSettingsExtended skin ? skin.AssetMeshAnimation : HumanSkinLibrary.Get(id);
 
     private void Play(string state, MeshAnimationArray[]? clips)
     {

@@ -30,12 +30,6 @@ public sealed class CrowdBonusFx : SceneComponent
         _onTapToPlay = _ => PreemptiveSpawn();
     }
 
-    /// <summary>The men granted for the coming run; the boost offer's grant (wired by the offer's screen).</summary>
-    public static Func<int> BonusMobsSource { get; set; } = static () => 0;
-
-    /// <summary>True while the offer's screen still plays its grant sequence (wired by the offer's screen).</summary>
-    public static Func<bool> InProcessSource { get; set; } = static () => false;
-
     public HumanCreator? HumanCreator { get; set; }
 
     public Crowd? Crowd { get; set; }
@@ -54,16 +48,10 @@ public sealed class CrowdBonusFx : SceneComponent
 
     public bool IsAdding => _addMobsRoutine != null;
 
-    internal static void ResetForTests()
-    {
-        BonusMobsSource = static () => 0;
-        InProcessSource = static () => false;
-    }
-
     public void AddMobsFx()
     {
         StopAddMobsRoutine();
-        _addMobsRoutine = StartRoutine(AddMobsRoutine(BonusMobsSource()));
+        _addMobsRoutine = StartRoutine(AddMobsRoutine(BoostOfferPanel.BonusMobs));
     }
 
     public void StopAddMobsRoutine()
@@ -85,8 +73,8 @@ public sealed class CrowdBonusFx : SceneComponent
     {
         EventManager.StartListening(GameEventType.BOOST_HUMANS_OCCURED, _onBoost);
         EventManager.StartListening(GameEventType.TAP_TO_PLAY, _onTapToPlay);
-        var amount = BonusMobsSource();
-        if (InProcessSource() || amount <= 0)
+        var amount = BoostOfferPanel.BonusMobs;
+        if (BoostOfferPanel.InProcess || amount <= 0)
             return;
         _humansLeftToAdd = amount;
         StartRoutine(SpawnAfterTwoFrames());

@@ -69,8 +69,8 @@ public static class BossTemplates
     {
         var track = Assets.Load<TrackSettings>(TrackSettings.AssetName);
         var length = s.ArenaLength;
-        var road = new Material("Track", TrackPalette.Get("Track", track.RoadColor));
-        var edge = new Material("TrackEdge", TrackPalette.Get("TrackEdge", track.RailColor));
+        var road = new Material("Track", track.RoadColor);
+        var edge = new Material("TrackEdge", track.RailColor);
         Slab(root, "Road", new Vector3(track.RoadWidth, track.RoadThickness, length), new Vector3(0f, -track.RoadThickness * 0.5f, length * 0.5f), road);
         for (var side = -1; side <= 1; side += 2)
             Slab(root, "Rail", new Vector3(track.RailSize.X, track.RailSize.Y, length),
@@ -88,6 +88,8 @@ public static class BossTemplates
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Box(size);
         r.SharedMaterial = material;
+        // The arena's slabs take the palette's road and rail colours by their materials' keys.
+        TileParts.Colored(r, material.Name);
     }
 
     private static BoxCollider Volume(SceneObject parent, string name, Vector3 at, Vector3 size)

@@ -68,10 +68,10 @@ public static class BowsPickupTemplates
         var slab = Part(root, "Road", new Vector3(track.RoadWidth, track.RoadThickness, length),
             new Vector3(0f, -track.RoadThickness * 0.5f, z0 + length * 0.5f), TileParts.Material("Track", TrackPalette.Get("Track", track.RoadColor)));
         slab.SceneObject.AddComponent<RoadSurface>().Render = slab;
-        var rail = TileParts.Material("TrackEdge", TrackPalette.Get("TrackEdge", track.RailColor));
+        var rail = TileParts.Material("TrackEdge", track.RailColor);
         foreach (var side in new[] { -1f, 1f })
-            Part(root, "Rail", new Vector3(track.RailSize.X, track.RailSize.Y, length),
-                new Vector3(side * (track.RoadWidth + track.RailSize.X) * 0.5f, track.RailSize.Y * 0.5f - track.RoadThickness * 0.5f, z0 + length * 0.5f), rail);
+            TileParts.Colored(Part(root, "Rail", new Vector3(track.RailSize.X, track.RailSize.Y, length),
+                new Vector3(side * (track.RoadWidth + track.RailSize.X) * 0.5f, track.RailSize.Y * 0.5f - track.RoadThickness * 0.5f, z0 + length * 0.5f), rail), "TrackEdge");
     }
 
     // The pickup: a glowing pad with bows drawn on it, under an arch whose beam carries hanging bows.

@@ -23,6 +23,9 @@ public sealed class CameraRigSettings
 
     public float FarClip { get; set; } = 300f;
 
+    /// <summary>Frames per second the run camera asks for while it is up (it also keeps the screen awake).</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
     /// <summary>The shot the rig starts in.</summary>
     public string InitialState { get; set; } = "";
 

@@ -38,6 +38,27 @@ public static class CrowdEffects
             return obj;
         });
 
+    public const string Upgrade = "upgrade";
+
+    /// <summary>
+    /// The burst shown when the start-crowd upgrade is bought: an inactive object that replays whenever it is
+    /// switched on (<see cref="PlayerBlinkFX"/>), or null when the data has no "upgrade" burst.
+    /// </summary>
+    public static SceneObject? UpgradeFlash(Transform parent, Vector3 localPosition)
+    {
+        if (Plain(Upgrade) is not { } template)
+            return null;
+        var obj = template.Instantiate(parent);
+        obj.Name = "UpgradeFlash";
+        obj.Transform.LocalPosition = localPosition;
+        var emitter = obj.GetComponent<ParticleEmitter>()!;
+        emitter.PlayOnAwake = false;
+        emitter.DestroyOnFinish = false;
+        obj.AddComponent<FlashOnEnable>();
+        obj.SetActive(false);
+        return obj;
+    }
+
     /// <summary>Gives a human's effect component the templates and the skip values of its kind.</summary>
     public static void Equip(KillFX fx, string kind)
     {

@@ -109,6 +109,8 @@ public static class CrowdTemplates
         animator.TimeDelayChangeMesh = k.FrameDelay;
         animator.DefaultAsset = skin;
         animator.UseDefaultMeshes = !k.UseStoreSkin;
+        if (k.UseStoreSkin)
+            body.AddComponent<HumanSkinColor>().Render = renderer;
         human.Renderer = renderer;
         return root;
     }

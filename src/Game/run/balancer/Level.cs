@@ -29,11 +29,6 @@ public sealed class Level : SceneComponent, ILevel
 
     public Level() => _onEnemyDestroyed = _ => CheckLeft();
 
-    /// <summary>The extra men of an accepted boost offer for this run; the boost screen plugs in here.</summary>
-    public static Func<int> BonusMobsSource { get; set; } = static () => 0;
-
-    internal static void ResetForTests() => BonusMobsSource = static () => 0;
-
     public TypeLevel Type { get; set; } = TypeLevel.STAIR;
 
     public Vector3 FinishPosition { get; set; }
@@ -89,7 +84,7 @@ public sealed class Level : SceneComponent, ILevel
         _allowBadGate = Saves.ABTestGates.Value == 1;
         if (_chunks.Count > 0)
         {
-            ApplyDataGate(0, Saves.LevelUpgradeHumans.Value + BonusMobsSource() / 2 + 1);
+            ApplyDataGate(0, Saves.LevelUpgradeHumans.Value + BoostOfferPanel.BonusMobs / 2 + 1);
             ApplayNextDataCrowd();
         }
         EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _onEnemyDestroyed);

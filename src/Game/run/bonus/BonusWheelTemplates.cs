@@ -68,10 +68,10 @@ public static class BonusWheelTemplates
         var slab = Box(root.Transform, "Road", new Vector3(t.RoadWidth, t.RoadThickness, length),
             new Vector3(0f, -t.RoadThickness * 0.5f, length * 0.5f), Mat("Track", TrackPalette.Get("Track", t.RoadColor)));
         slab.SceneObject.AddComponent<RoadSurface>().Render = slab;
-        var rail = Mat("TrackEdge", TrackPalette.Get("TrackEdge", t.RailColor));
+        var rail = Mat("TrackEdge", t.RailColor);
         for (var side = -1; side <= 1; side += 2)
-            Box(root.Transform, "Rail", new Vector3(t.RailSize.X, t.RailSize.Y, length),
-                new Vector3(side * (t.RoadWidth + t.RailSize.X) * 0.5f, t.RailSize.Y * 0.5f - t.RoadThickness * 0.5f, length * 0.5f), rail);
+            TileParts.Colored(Box(root.Transform, "Rail", new Vector3(t.RailSize.X, t.RailSize.Y, length),
+                new Vector3(side * (t.RoadWidth + t.RailSize.X) * 0.5f, t.RailSize.Y * 0.5f - t.RoadThickness * 0.5f, length * 0.5f), rail), "TrackEdge");
     }
 
     // Posts and beam across the road, the pad of sector stripes under them; returns the sign over the beam.

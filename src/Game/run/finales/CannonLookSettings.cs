@@ -41,4 +41,20 @@ public sealed class CannonLookSettings
     public Color Barrel { get; set; } = Color.Black;
 
     public Color Wheel { get; set; } = Color.Gray;
+
+    /// <summary>Shortest interval between muzzle flashes.</summary>
+    public float FlashInterval { get; set; } = 0.2f;
+
+    /// <summary>The glow at the muzzle while a flash lives: its colour and radius.</summary>
+    public Color FlashGlow { get; set; } = new(1f, 0.85f, 0.3f);
+
+    public float FlashGlowRadius { get; set; } = 0.7f;
+
+    /// <summary>The barrel's clips, on the node "Barrel/Recoil": "Shoot" kicks back, "Charge" gulps a human.</summary>
+    public AnimationClip Shoot { get; set; } = new() { Loop = false };
+
+    public AnimationClip Charge { get; set; } = new() { Loop = false };
+
+    /// <summary>The three arrows on the road that point the crowd into the cannon.</summary>
+    public CannonArrowSettings Arrows { get; set; } = new();
 }

@@ -20,6 +20,8 @@ public static class FinaleTemplates
     public const string Castle = "Finale/Castle";
     public const string Cannon = "Finale/Cannon";
     public const string CoinBlock = "Finale/CoinBlock";
+    public const string MuzzleFlare = "Finale/MuzzleFlare";
+    public const string CoinTotal = "Finale/CoinTotal";
 
     public static FinaleSettings Settings => Assets.Load<FinaleSettings>(FinaleSettings.AssetName);
 
@@ -35,6 +37,8 @@ public static class FinaleTemplates
         Templates.Register(Stairs, () => BuildStairs<EndPyramid>(Settings.Stairs, false).SceneObject);
         Templates.Register(StairsImprovement, () => BuildStairs<EndPyramidEmprovement>(Settings.StairsImprovement, true).SceneObject);
         Templates.Register(Finish, BuildFinish);
+        Templates.Register(MuzzleFlare, () => BuildMuzzleFlare(Settings.Cannon));
+        Templates.Register(CoinTotal, () => BuildCoinTotal(Settings.Tower));
         Templates.Register(CoinBlock, BuildCoinBlock);
         Templates.Register(Castle, () => BuildCastle(Settings.Tower));
         Templates.Register(Cannon, () => BuildCannon(Settings.Cannon));
@@ -49,6 +53,10 @@ public static class FinaleTemplates
         text.FontSize = s.LabelSize;
         text.Color = s.Label;
         text.OutlineWidth = 0.08f;
+        // The steps' numbers take the palette's label font and outline, like the gates' numbers.
+        var coloring = o.AddComponent<Palitra.ColoringTMP>();
+        coloring.Tmp = text;
+        coloring.Key = "GateLabel";
         return o;
     }
 
@@ -181,6 +189,7 @@ public static class FinaleTemplates
         chestObject.Transform.SetParent(root, false);
         chestObject.Transform.LocalPosition = new Vector3(0f, top, from + s.LandingLength * 0.8f);
         var chest = chestObject.AddComponent<ChestStair>();
+        chest.CountHum = s.CountHum;
         Block("Box", chestObject.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(2.2f, 1f, 1.4f), s.Chest);
         Block("Band", chestObject.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(2.3f, 0.2f, 1.5f), s.ChestTrim);
         var lid = new SceneObject("Lid");
@@ -272,15 +281,20 @@ public static class FinaleTemplates
         var barrel = new SceneObject("Barrel");
         barrel.Transform.SetParent(cannonObject.Transform, false);
         barrel.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        var tube = Block("Tube", barrel.Transform, new Vector3(0f, 0f, 1.2f), Vector3.One, s.Barrel);
+        // The barrel aims; the recoil node under it kicks back on each shot.
+        var recoil = new SceneObject("Recoil");
+        recoil.Transform.SetParent(barrel.Transform, false);
+        var tube = Block("Tube", recoil.Transform, new Vector3(0f, 0f, 1.2f), Vector3.One, s.Barrel);
         tube.GetComponent<MeshRenderer>()!.Mesh = Mesh.Cylinder(0.6f, 3.2f);
         tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var ring = Block("Ring", barrel.Transform, new Vector3(0f, 0f, 2.8f), Vector3.One, s.Base);
+        var ring = Block("Ring", recoil.Transform, new Vector3(0f, 0f, 2.8f), Vector3.One, s.Base);
         ring.GetComponent<MeshRenderer>()!.Mesh = Mesh.Cylinder(0.72f, 0.3f);
         ring.Transform.LocalRotation = tube.Transform.LocalRotation;
         var muzzle = new SceneObject("Muzzle");
         muzzle.Transform.SetParent(barrel.Transform, false);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 3.2f);
+        cannon.CannonShootFX = BuildShootFx(cannonObject, recoil.Transform, s);
+        BuildArrows(root, s);
         cannon.CanonRotation = barrel.Transform;
         cannon.Launch = muzzle.Transform;
         cannon.Projectile = CrowdTemplates.Human(s.ProjectileKind);
@@ -292,6 +306,86 @@ public static class FinaleTemplates
         cannon.LaunchVelocity = s.LaunchVelocity;
         cannon.VectorRotateCannnon = s.VectorRotateCannnon;
         return root;
+    }
+
+    private static CannonShootFX BuildShootFx(SceneObject cannonObject, Transform recoil, CannonLookSettings s)
+    {
+        var anim = cannonObject.AddComponent<Animator>();
+        anim.States.Add(new AnimatorState { Name = CannonShootFX.SHOOT, Clip = s.Shoot });
+        anim.States.Add(new AnimatorState { Name = CannonShootFX.CHARGE, Clip = s.Charge });
+        var fx = cannonObject.AddComponent<CannonShootFX>();
+        fx.anim = anim;
+        fx.TimeDuration = s.FlashInterval;
+        var copy = Templates.Get(MuzzleFlare);
+        var flare = copy.Instantiate(recoil);
+        flare.Transform.LocalPosition = new Vector3(0f, 0f, 3.3f);
+        fx.muzzleFlare = flare;
+        fx.muzzleFlareCopy = copy;
+        return fx;
+    }
+
+    // A burst of sparks along the barrel and a glow at its mouth; switched on again for every flash.
+    private static SceneObject BuildMuzzleFlare(CannonLookSettings s)
+    {
+        var root = CrowdEffects.Plain("muzzleFlash")?.Instantiate() ?? new SceneObject("MuzzleFlash");
+        root.Name = "MuzzleFlare";
+        if (root.GetComponent<ParticleEmitter>() is { } emitter)
+        {
+            emitter.PlayOnAwake = false;
+            emitter.DestroyOnFinish = false;
+            emitter.Direction = Vector3.UnitZ;
+        }
+        root.AddComponent<FlashOnEnable>();
+        var glow = Block("Glow", root.Transform, Vector3.Zero, Vector3.One, s.FlashGlow);
+        glow.GetComponent<MeshRenderer>()!.Mesh = Mesh.Sphere(s.FlashGlowRadius);
+        var material = glow.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        material.Unlit = true;
+        material.EmissionColor = s.FlashGlow;
+        return root;
+    }
+
+    private static void BuildArrows(SceneObject root, CannonLookSettings s)
+    {
+        var a = s.Arrows;
+        var arrows = root.AddComponent<CannonArrow>();
+        var animators = new Animator[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var node = new SceneObject("Arrow" + i);
+            node.Transform.SetParent(root.Transform, false);
+            node.Transform.LocalPosition = new Vector3(0f, 0f, a.FirstAt + i * a.Spacing);
+            var chevron = new SceneObject("Chevron");
+            chevron.Transform.SetParent(node.Transform, false);
+            chevron.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+            // Two slanted bars meeting at the front: a ">" turned to point along the road.
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var bar = Block("Bar", chevron.Transform, new Vector3(side * a.Width * 0.25f, 0f, 0f), new Vector3(a.Width * 0.6f, 0.04f, 0.35f), a.Color);
+                bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 4f);
+                var material = bar.GetComponent<MeshRenderer>()!.SharedMaterial!;
+                material.Transparent = a.Color.A < 0.999f;
+                material.Unlit = true;
+            }
+            var anim = node.AddComponent<Animator>();
+            anim.States.Add(new AnimatorState { Name = CannonArrow.PLAY, Clip = a.Play });
+            animators[i] = anim;
+        }
+        (arrows.anim1, arrows.anim2, arrows.anim3) = (animators[0], animators[1], animators[2]);
+    }
+
+    // The run's coin total: a bright face over a deep shade, centred near the top of the screen.
+    private static SceneObject BuildCoinTotal(TowerLookSettings s)
+    {
+        var root = Engine.UI.RectTransform.Create("CoinTotal");
+        root.Place(new Vector2(0.5f, 0f), new Vector2(1000f, s.TotalFontSize * 1.6f), new Vector2(0f, s.TotalTop));
+        var label = root.SceneObject.AddComponent<TextLabelGradient>();
+        var shade = root.CreateChild("Shade");
+        shade.Place(new Vector2(0.5f, 0.5f), new Vector2(1000f, s.TotalFontSize * 1.6f), new Vector2(0f, s.TotalShadeOffset));
+        label.tmp = Widgets.Label(shade, "", s.TotalFontSize, s.TotalShade);
+        var face = root.CreateChild("Face");
+        face.Place(new Vector2(0.5f, 0.5f), new Vector2(1000f, s.TotalFontSize * 1.6f), Vector2.Zero);
+        label.OverlayTmp = Widgets.Label(face, "", s.TotalFontSize, s.TotalFace, outline: 6f);
+        return root.SceneObject;
     }
 
     private static SceneObject BuildCoinBlock()
@@ -308,15 +402,19 @@ public static class FinaleTemplates
         Block("Gold", scaler.Transform, Vector3.Zero, new Vector3(3.6f, 3.6f, 3.6f), gold);
         Block("Band", scaler.Transform, Vector3.Zero, new Vector3(3.7f, 0.5f, 3.7f), new Color(0.85f, 0.55f, 0.1f));
         block.CoinScaler = scaler.Transform;
-        var total = new SceneObject("Total");
-        total.Transform.SetParent(root.Transform, false);
-        total.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
-        var text = total.AddComponent<WorldText>();
-        text.FontSize = 1.6f;
-        text.Color = gold;
-        text.OutlineWidth = 0.1f;
-        total.SetActive(false);
-        block.TotalText = text;
+        var tower = Settings.Tower;
+        var anim = root.AddComponent<Animator>();
+        anim.States.Add(new AnimatorState { Name = CrashFinalyBlock.HIT, Clip = tower.CoinHit });
+        anim.States.Add(new AnimatorState { Name = CrashFinalyBlock.EXPLOSION, Clip = tower.CoinExplosion });
+        block.AnimatorCoin = anim;
+        block.AnimatorCoinBounce = anim;
+        block.HideCoinsAfter = tower.HideCoinsAfter;
+        block.ExplosionFx = CrowdEffects.Plain("coinBlast");
+        block.FxCompleteCoin = Templates.Get(CoinTotal);
+        block.Vb = VibrationConfig.Load("tap");
+        block.VbFinnaly = VibrationConfig.Load("coin_explosion");
+        // The explosion's cue sounds from the block.
+        root.AddComponent<AudioSourceComponent>().AudioSource = root.AddComponent<AudioSource>();
         return root;
     }
 
@@ -338,6 +436,9 @@ public static class FinaleTemplates
         controller.RadiusExplosion = s.RadiusExplosion;
         controller.ForceExplosion = s.ForceExplosion;
         var blockLayer = Layers.NameToLayer(GameLayers.BLOCK);
+        var knock = s.CrashSound;
+        var soft = Synth(knock.SoundVariant1, "BlockKnockSoft");
+        var hard = Synth(knock.SoundVariant2, "BlockKnockHard");
         var cube = Mesh.Box(s.BlockSize * 0.98f);
         var materials = (s.Colours.Count > 0 ? s.Colours : [Color.White]).Select((c, i) => new Material("Block" + i, c)).ToArray();
         var n = 0;
@@ -364,12 +465,41 @@ public static class FinaleTemplates
                     var b = block.AddComponent<BlockTower>();
                     b.TypeBlock = TypeBlock.Cube;
                     b.ForceGravity = s.ForceGravity;
+                    // A fired human striking a block vanishes in a burst and knocks the block on.
+                    block.AddComponent<KillerHumanCanon>();
+                    block.AddComponent<AudioSource>();
+                    var crash = block.AddComponent<CrashSound>();
+                    (crash.soundVariant1, crash.soundVariant2) = (soft, hard);
+                    (crash.lowPitchRange, crash.highPitchRange) = (knock.LowPitchRange, knock.HighPitchRange);
+                    (crash.influenceOfMagnitude, crash.velocityLimit) = (knock.InfluenceOfMagnitude, knock.VelocityLimit);
                     controller.Blocks.Add(b);
                     n++;
                 }
             }
         }
         return root;
+    }
+
+    private static readonly Dictionary<string, AudioClip?> Knocks = new(StringComparer.Ordinal);
+
+    // Each castle would otherwise synthesise its knocks again.
+    private static AudioClip? Synth(Engine.Audio.Synthesis.SynthRecipe? recipe, string name)
+    {
+        if (recipe is null)
+            return null;
+        if (!Knocks.TryGetValue(name, out var clip))
+        {
+            try
+            {
+                clip = Engine.Audio.Synthesis.Synthesizer.Render(recipe, name);
+            }
+            catch (Exception ex) when (ex is FormatException or ArgumentException)
+            {
+                Log.Error($"FinaleTemplates: the knock '{name}' cannot be synthesised: {ex.Message}");
+            }
+            Knocks[name] = clip;
+        }
+        return clip;
     }
 
     private static SceneObject Block(string name, Transform parent, Vector3 localPosition, Vector3 size, Color color)

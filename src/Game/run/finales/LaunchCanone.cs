@@ -37,6 +37,9 @@ public sealed class LaunchCanone : SceneComponent
 
     public Transform? CanonRotation { get; set; }
 
+    /// <summary>Muzzle flash and barrel kick (editor-set).</summary>
+    public CannonShootFX? CannonShootFX { get; set; }
+
     public float MinScaleProjectile { get; set; } = 0.6f;
 
     public float ScaleProjectile { get; set; } = 1.4f;
@@ -130,6 +133,7 @@ public sealed class LaunchCanone : SceneComponent
         human.CannonCharging();
         _countProjectile++;
         _loadedAt = Time.Elapsed;
+        CannonShootFX?.Charge();
         _loadingCrowd = crowd;
         OnChargeCanon?.Invoke(this, new OnCountProjectileEventArgs(_countProjectile, true));
         // Once only: a late human reaching a cannon that completed without it must not restart it mid-fire.
@@ -227,6 +231,7 @@ public sealed class LaunchCanone : SceneComponent
     {
         if (Projectile is null || Launch is null)
             return null;
+        CannonShootFX?.Shoot();
         HumanPlayer human;
         if (_countPool < MaxPoolHuman)
         {

@@ -52,6 +52,9 @@ public sealed class StairsLookSettings
 
     public int ChestCoins { get; set; } = 8;
 
+    /// <summary>Humans the chest's debug key E adds to the run's crowd.</summary>
+    public int CountHum { get; set; } = 60;
+
     public Vector3 CoinHop { get; set; } = new(0f, 1.5f, 0f);
 
     public float CoinSpeed { get; set; } = 0.15f;

@@ -29,4 +29,27 @@ public sealed class TowerLookSettings
     public Vector3 Plinth { get; set; } = new(8f, 0.4f, 8f);
 
     public Color PlinthColour { get; set; } = Color.Gray;
+
+    /// <summary>The blocks' impact sounds.</summary>
+    public CrashSoundSettings CrashSound { get; set; } = new();
+
+    /// <summary>The final coin block: its clips on the node "Coins" ("Hit" on the first burst, "Explosion") and when the heap goes.</summary>
+    public AnimationClip CoinHit { get; set; } = new() { Loop = false };
+
+    public AnimationClip CoinExplosion { get; set; } = new() { Loop = false };
+
+    public float HideCoinsAfter { get; set; } = 0.35f;
+
+    /// <summary>The coin total shown once the block's coins are banked.</summary>
+    public float TotalFontSize { get; set; } = 150f;
+
+    public Color TotalFace { get; set; } = new(1f, 0.86f, 0.25f);
+
+    public Color TotalShade { get; set; } = new(0.8f, 0.42f, 0.05f);
+
+    /// <summary>Canvas units the shade sits below the face.</summary>
+    public float TotalShadeOffset { get; set; } = 10f;
+
+    /// <summary>Distance of the total's centre from the top of the screen, canvas units.</summary>
+    public float TotalTop { get; set; } = 520f;
 }

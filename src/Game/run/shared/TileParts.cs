@@ -19,6 +19,18 @@ public static class TileParts
         return m;
     }
 
+    /// <summary>
+    /// Lets the chosen palette dress <paramref name="renderer"/> under <paramref name="key"/> when it starts; the
+    /// material it was built with stays while no palette is up or the palette lacks the key.
+    /// </summary>
+    public static MeshRenderer Colored(MeshRenderer renderer, string key)
+    {
+        var coloring = renderer.SceneObject.AddComponent<Tumbleway.Palitra.Coloring>();
+        coloring.Render = renderer;
+        coloring.Key = key;
+        return renderer;
+    }
+
     public static Transform Node(Transform parent, string name, Vector3 localPosition, Vector3? localEuler = null)
     {
         var o = new SceneObject(name);

@@ -103,9 +103,7 @@ public class LevelGenerator : SceneComponent
 
     private TypeLevel LevelType => _level?.TypeLevel ?? _type;
 
-    private string FinishName => _settings.Looks.TryGetValue(LevelType, out var l) && l.Finish.Length > 0
-        ? l.Finish
-        : _settings.TilePrefix + TrackTemplates.Finish + LevelType;
+    private string FinishName => TrackTemplates.FinaleOf(_settings, LevelType);
 
     private Template T(string name) => Templates.Get(_settings.TilePrefix + name);
 
@@ -148,8 +146,7 @@ public class LevelGenerator : SceneComponent
 
         _nextPositionGenerated -= new Vector3(0f, 0f, FINISH_BACKSTEP);
         _finishPosition = _nextPositionGenerated;
-        var finish = Templates.TryGet(FinishName, out var f) ? f : T(TrackTemplates.Finish + TypeLevel.STAIR);
-        FinishTile = Lay(finish, Transform).GetComponent<BaseTile>();
+        FinishTile = Lay(Templates.Get(FinishName), Transform).GetComponent<BaseTile>();
         T(TrackTemplates.Ground).Instantiate(_finishPosition, Quaternion.Identity, Transform);
         TintRoad();
     }

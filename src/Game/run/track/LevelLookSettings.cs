@@ -1,12 +1,12 @@
 namespace Tumbleway;
 
-/// <summary>Per level type: the caption over the finish, the finale it stands for, and the finish template to lay.</summary>
+/// <summary>Per level type: its caption, the finale it stands for, and the finale tile it ends on.</summary>
 public sealed class LevelLookSettings
 {
     public string Caption { get; set; } = "";
 
     public TypeWin WinType { get; set; }
 
-    /// <summary>Registered finish template; empty for the plain finish tile. The finale issues plug their tiles in here.</summary>
+    /// <summary>The finale tile the level ends on (a registered template); every level type needs one.</summary>
     public string Finish { get; set; } = "";
 }

@@ -81,23 +81,11 @@ public sealed class TrackSettings
     /// <summary>Length of the short chunk's end tile, which carries its trigger.</summary>
     public float TriggerTileLength { get; set; } = 4f;
 
-    public float FinishLength { get; set; } = 6f;
-
-    public Color FinishDark { get; set; } = Color.Black;
-
-    public Color FinishLight { get; set; } = Color.White;
-
-    public Vector3 ArchPostSize { get; set; } = new(0.4f, 5f, 0.4f);
-
     public Color ArchColor { get; set; } = Color.White;
-
-    public float CaptionHeight { get; set; } = 5.4f;
 
     public float CaptionSize { get; set; } = 0.9f;
 
     public Color CaptionColor { get; set; } = Color.White;
-
-    public Color CaptionOutline { get; set; } = Color.Black;
 
     /// <summary>Configuration when the container test is off, and otherwise.</summary>
     public LevelGeneratorAbTestConfig ConfigOld { get; set; } = new();

@@ -21,7 +21,6 @@ public static class TrackTemplates
     public const string TriggerNext = "TriggerSelectNextDataGate";
     public const string Enemy = "Enemy";
     public const string Obstacle = "Obstacle/";
-    public const string Finish = "Finish/";
     public const string Ground = "Ground";
     public const string PlayerCrowd = "PlayerCrowd";
 
@@ -54,9 +53,27 @@ public static class TrackTemplates
         foreach (var type in RunTypes)
         {
             var t = type;
-            var look = s.Looks.TryGetValue(t, out var l) ? l : new LevelLookSettings();
-            Templates.Register(p + Finish + t, () => BuildFinish(s, look));
             Templates.Register(s.LevelPrefix + t, () => BuildLevel(s, t));
+        }
+    }
+
+    /// <summary>The finale tile a level of <paramref name="type"/> ends on; a type without one is a data error naming the type.</summary>
+    public static string FinaleOf(TrackSettings s, TypeLevel type)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        if (!s.Looks.TryGetValue(type, out var look) || look.Finish.Length == 0)
+            throw new InvalidDataException($"{TrackSettings.AssetName}: the level type {type} has no finale tile (\"finish\" under \"looks\").");
+        return look.Finish;
+    }
+
+    /// <summary>Every level type the run can choose ends on a registered finale tile; else the named type is reported at load.</summary>
+    public static void CheckFinales(TrackSettings s)
+    {
+        foreach (var type in RunTypes)
+        {
+            var finale = FinaleOf(s, type);
+            if (!Templates.Contains(finale))
+                throw new InvalidDataException($"{TrackSettings.AssetName}: the finale tile '{finale}' of the level type {type} is not a template.");
         }
     }
 
@@ -66,6 +83,8 @@ public static class TrackTemplates
         // The generator first, so the track stands before the level announces itself.
         root.AddComponent<LevelGenerator>().Configure(s, type);
         root.AddComponent<Level>().Type = type;
+        // On the level, not the crowd: buying start men rebuilds the crowd in the same change.
+        root.AddComponent<PlayerBlinkFX>().BlickFX = CrowdEffects.UpgradeFlash(root.Transform, s.StartPositionPlayer);
         return root;
     }
 
@@ -78,10 +97,10 @@ public static class TrackTemplates
         var slab = Box(root.Transform, "Road", new Vector3(s.RoadWidth, s.RoadThickness, length),
             new Vector3(0f, -s.RoadThickness * 0.5f, length * 0.5f), Mat("Track", TrackPalette.Get("Track", s.RoadColor)));
         slab.SceneObject.AddComponent<RoadSurface>().Render = slab;
-        var railMaterial = Mat("TrackEdge", TrackPalette.Get("TrackEdge", s.RailColor));
+        var railMaterial = Mat("TrackEdge", s.RailColor);
         for (var side = -1; side <= 1; side += 2)
-            Box(root.Transform, "Rail", new Vector3(s.RailSize.X, s.RailSize.Y, length),
-                new Vector3(side * (s.RoadWidth + s.RailSize.X) * 0.5f, s.RailSize.Y * 0.5f - s.RoadThickness * 0.5f, length * 0.5f), railMaterial);
+            TileParts.Colored(Box(root.Transform, "Rail", new Vector3(s.RailSize.X, s.RailSize.Y, length),
+                new Vector3(side * (s.RoadWidth + s.RailSize.X) * 0.5f, s.RailSize.Y * 0.5f - s.RoadThickness * 0.5f, length * 0.5f), railMaterial), "TrackEdge");
         return root;
     }
 
@@ -179,10 +198,10 @@ public static class TrackTemplates
         var root = Tile(s, o.Name, o.Length);
         var wall = root.AddComponent<Wall>();
         ApplyPoolData(wall, o);
-        var material = Mat("Obstacle", TrackPalette.Get("Obstacle", s.ObstacleColor));
+        var material = Mat("Obstacle", s.ObstacleColor);
         foreach (var b in o.Blocks)
         {
-            var r = Box(root.Transform, "Block", b.Size, b.Center, material);
+            var r = TileParts.Colored(Box(root.Transform, "Block", b.Size, b.Center, material), "Obstacle");
             var coll = r.SceneObject.AddComponent<BoxCollider>();
             coll.IsTrigger = true;
             coll.Size = b.Size;
@@ -215,7 +234,8 @@ public static class TrackTemplates
     {
         var root = new SceneObject("Ground");
         var r = Box(root.Transform, "Plane", Vector3.One, new Vector3(0f, -s.GroundDepth, -s.GroundSize.Y * 0.4f), null, Mesh.Plane(s.GroundSize.X, s.GroundSize.Y));
-        r.SharedMaterial = Mat("Ground", TrackPalette.Get("Ground", s.GroundColor));
+        r.SharedMaterial = Mat("Ground", s.GroundColor);
+        TileParts.Colored(r, "Ground");
         return root;
     }
 
@@ -228,43 +248,25 @@ public static class TrackTemplates
         // The count over the crowd belongs to the run: hidden on the start screen, the wheel and the finales.
         if (root.Transform.Find("CountLabelAnchor") is { } label)
             root.AddComponent<LabelControllerShow>().DisableBeforeStar.Add(label.SceneObject);
+        var crowd = root.GetComponent<Crowd>()!;
         // Unarmed until a bows pickup hands out bows ("BOW_RECEIVED").
-        BowsTemplates.EquipCrowd(root.GetComponent<Crowd>()!);
+        BowsTemplates.EquipCrowd(crowd);
+        AddBonusMen(crowd);
         return root;
     }
 
-    private static SceneObject BuildFinish(TrackSettings s, LevelLookSettings look)
+    /// <summary>The boost offer's extra men come into this crowd before the run starts.</summary>
+    private static void AddBonusMen(Crowd crowd)
     {
-        var root = Tile(s, "Finish", s.FinishLength);
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(s.RoadWidth, 4f, s.FinishLength);
-        trigger.Center = new Vector3(0f, 1f, s.FinishLength * 0.5f);
-        var finish = root.AddComponent<TrackFinish>();
-        finish.Configure(s.FinishLength);
-        finish.Coll = trigger;
-        finish.WinType = look.WinType;
-        var columns = Math.Max(1, (int)MathF.Round(s.RoadWidth));
-        var rows = Math.Max(1, (int)MathF.Round(s.FinishLength / 2f));
-        var cell = new Vector3(s.RoadWidth / columns, 0.04f, s.FinishLength / rows);
-        var dark = Mat("FinishDark", s.FinishDark);
-        var light = Mat("FinishLight", TrackPalette.Get("Finish", s.FinishLight));
-        for (var x = 0; x < columns; x++)
-            for (var z = 0; z < rows; z++)
-                Box(root.Transform, "Cell", cell, new Vector3((x + 0.5f) * cell.X - s.RoadWidth * 0.5f, 0.02f, (z + 0.5f) * cell.Z), (x + z) % 2 == 0 ? dark : light);
-        var arch = Mat("FinishArch", s.ArchColor);
-        for (var side = -1; side <= 1; side += 2)
-            Box(root.Transform, "Post", s.ArchPostSize, new Vector3(side * (s.RoadWidth * 0.5f - s.ArchPostSize.X), s.ArchPostSize.Y * 0.5f, 0f), arch);
-        var captionObject = new SceneObject("Caption");
-        captionObject.Transform.SetParent(root.Transform, false);
-        captionObject.Transform.LocalPosition = new Vector3(0f, s.CaptionHeight, 0f);
-        var caption = captionObject.AddComponent<WorldText>();
-        caption.Text = look.Caption;
-        caption.FontSize = s.CaptionSize;
-        caption.Color = s.CaptionColor;
-        caption.OutlineColor = s.CaptionOutline;
-        caption.OutlineWidth = 0.08f;
-        return root;
+        var look = CrowdEffects.Settings.BonusMen;
+        var fx = crowd.SceneObject.AddComponent<CrowdBonusFx>();
+        fx.Crowd = crowd;
+        fx.HumanCreator = crowd.Creator;
+        fx.TemplateText = DamagePopupTemplate.Register();
+        fx.AudioSource = crowd.AudioSource;
+        fx.BlinkDuration = look.BlinkDuration;
+        fx.BlinkDelay = look.BlinkDelay;
+        fx.BlinkCurve = look.BlinkCurve;
     }
 
     private static Mesh BoxMesh(Vector3 size) => TileParts.BoxMesh(size);

@@ -106,6 +106,18 @@ public sealed class GameConfig : SceneKeeper<GameConfig>
 
     public static int MinLevelStairImprovement => Live.MinLevelStairImprovement;
 
+    /// <summary>The first store item with that id among the skin pages, else the colour pages, else null.</summary>
+    public static IItemSettings? GetStoreItem(string id) => StoreCatalogue.GetStoreItem(id);
+
+    /// <summary>The clips of the skin item with that id, or null.</summary>
+    public static AssetMeshAnimation? GetSelectedMeshAnimation(string id) => StoreCatalogue.GetSelectedMeshAnimation(id);
+
+    /// <summary>The material of the colour item with that id, or null.</summary>
+    public static Material? GetSelectedSkinMaterial(string id) => StoreCatalogue.GetSelectedSkinMaterial(id);
+
+    /// <summary>Writes every store item unlocked (debug).</summary>
+    public static void OpenAllItemsInStore() => StoreCatalogue.OpenAllItemsInStore();
+
     /// <summary>Takes the shipped tuning; call before the component comes to life.</summary>
     public void Configure(GameConfigData data) => Data = data;
 

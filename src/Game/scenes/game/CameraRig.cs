@@ -19,6 +19,7 @@ public static class CameraRig
         var camera = cameraObject.AddComponent<Camera>();
         camera.NearClip = settings.NearClip;
         camera.FarClip = settings.FarClip;
+        cameraObject.AddComponent<MyUtilites.CameraTargetFrameRate>().TARGET_FRAME_RATE = settings.TargetFrameRate;
         var states = root.AddComponent<CameraStateMachine>();
         states.Pivot = pivot.Transform;
         states.Camera = camera;

@@ -33,5 +33,6 @@ public static class TrackInstall
         PitTemplates.Register(track);
         BowsPickupTemplates.Register(track);
         TrackTemplates.Register(track, steering);
+        TrackTemplates.CheckFinales(track);
     }
 }

@@ -39,6 +39,9 @@ public sealed class RewardParticleSettings
     /// <summary>A particle this close to its counter arrives.</summary>
     public float ArriveDistance = 1f;
 
+    /// <summary>Haptic preset (under haptics/) pulsed as each particle reaches its counter; empty for none.</summary>
+    public string Vibration = "";
+
     /// <summary>The settings asset, or plain defaults when it is missing.</summary>
     public static RewardParticleSettings Load()
         => Assets.TryLoad<RewardParticleSettings>(AssetName, out var settings) ? settings : new RewardParticleSettings();

@@ -8,4 +8,6 @@ public enum UiSoundCue
     BOSS_BONUS_GATE_SHOW = 25,
     BOSS_BONUS_GATE_WAIT = 26,
     BOSS_BONUS_GATE_GET = 27,
+    UPGRADE = 28,
+    ROTATE_SKIN_COLOR_TIK = 60,
 }

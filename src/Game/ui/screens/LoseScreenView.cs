@@ -26,6 +26,13 @@ public static class LoseScreenView
             restart.SceneObject.AddComponent<ButtonLose>();
         ScreenParts.Counters(ui, s);
         ScreenParts.Title(ui, boss ? s.LoseBossTitle : s.LoseTitle, s, s.TitleTop);
+        if (boss)
+        {
+            // A lost boss fight still pays what it earned; the run flow banks it before this screen opens.
+            var earned = Widgets.IconCount(ui, CurrencyKind.Coin, s.MoneyEarnedSize, "MoneyEarned");
+            earned.Root.Place(ScreenParts.Top, s.MoneyEarnedSize, new Vector2(0f, s.MoneyEarnedTop));
+            earned.Root.SceneObject.AddComponent<MoneyEarned>().TextCoins = earned.Label;
+        }
         return root.SceneObject;
     }
 }

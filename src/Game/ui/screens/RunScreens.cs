@@ -17,6 +17,7 @@ public static class RunScreens
     public const string Lose = "Screens/Lose";
     public const string LoseBoss = "Screens/LoseBoss";
     public const string Cannon = "Screens/Cannon";
+    public const string PopupMessage = "Screens/PopupMessage";
 
 #pragma warning disable CA2255 // The game assembly is the application's own; the templates must exist before the boot scene.
     [ModuleInitializer]
@@ -33,5 +34,6 @@ public static class RunScreens
         Templates.Register(Lose, () => LoseScreenView.Build(ScreenSettings.Load(), boss: false));
         Templates.Register(LoseBoss, () => LoseScreenView.Build(ScreenSettings.Load(), boss: true));
         Templates.Register(Cannon, () => CannonScreenView.Build(ScreenSettings.Load()));
+        Templates.Register(PopupMessage, () => PopupMessageView.Build(ScreenSettings.Load()));
     }
 }

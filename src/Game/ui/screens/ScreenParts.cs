@@ -81,10 +81,11 @@ public static class ScreenParts
         rect.Place(Centre, Vector2.Zero);
         var burst = rect.SceneObject.AddComponent<UiParticleBurst>();
         burst.Kind = kind;
-        if (kind == CurrencyKind.Coin)
-            rect.SceneObject.AddComponent<ParticleSystemGoal_FX>();
-        else
-            rect.SceneObject.AddComponent<ParticleSystemGoalName_FX>();
+        RewardParticleGoal goal = kind == CurrencyKind.Coin
+            ? rect.SceneObject.AddComponent<ParticleSystemGoal_FX>()
+            : rect.SceneObject.AddComponent<ParticleSystemGoalName_FX>();
+        if (burst.Settings.Vibration.Length > 0)
+            goal.Vibration = VibrationConfig.Load(burst.Settings.Vibration).Vibrate;
         return burst;
     }
 

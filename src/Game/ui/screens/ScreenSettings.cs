@@ -90,10 +90,31 @@ public sealed class ScreenSettings
     public float BossNoThanksBottom = 180f;
     public string BossRewardedLabelFormat = "GET {1}";
 
+    // The win screens' step lists: the rewarded offer of WIN comes in once the banked coins have flown; the boss
+    // multiplier fades in, with a fanfare on the first boss win.
+    public float WinOfferDelay = 0.45f;
+    public float WinOfferFade = 0.3f;
+    public Tumbleway.Sound.SoundEvents WinOfferCue = Tumbleway.Sound.SoundEvents.OPEN_POPUP;
+    public float BossGateFade = 0.35f;
+    public Tumbleway.Sound.SoundEvents BossFirstWinCue = Tumbleway.Sound.SoundEvents.SOUND_REWARD;
+
     // Lose screens.
     public string LoseTitle = "Try again";
     public string LoseBossTitle = "The boss won";
     public string RestartLabel = "Restart";
+    /// <summary>The boss-lose screen's line of the coins the lost fight still paid.</summary>
+    public Vector2 MoneyEarnedSize = new(420f, 120f);
+    public float MoneyEarnedTop = 620f;
+
+    // Start menu: objects shown only on one platform (paths under the screen).
+    public List<string> PlatformIos = [];
+    public List<string> PlatformAndroid = [];
+
+    // The one-off message popup.
+    public Vector2 PopupMessageSize = new(820f, 300f);
+    public float PopupMessageTop = 760f;
+    public float PopupMessageFontSize = 60f;
+    public float PopupMessageTimeLife = 2f;
 
     // Cues played as a screen opens (the boss screens have the boss's own).
     public Tumbleway.Sound.SoundEvents WinOpenCue = Tumbleway.Sound.SoundEvents.END_LEVEL;

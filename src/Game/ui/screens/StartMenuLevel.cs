@@ -94,7 +94,10 @@ public sealed class StartMenuLevel : SceneComponent
 
     private void SetEmblem(int index, Sprite? sprite)
     {
-        if (index < ImagePalitraLevels.Count && sprite is not null && ImagePalitraLevels[index].IsAlive())
-            ImagePalitraLevels[index].Sprite = sprite;
+        if (index >= ImagePalitraLevels.Count || sprite is null || !ImagePalitraLevels[index].IsAlive())
+            return;
+        // The emblem's stand-in colour would tint the picture.
+        ImagePalitraLevels[index].Sprite = sprite;
+        ImagePalitraLevels[index].Color = Color.White;
     }
 }

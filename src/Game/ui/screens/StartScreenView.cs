@@ -40,8 +40,24 @@ public static class StartScreenView
         pulse.Speed = s.PulseSpeed;
         pulse.Amount = s.PulseAmount;
 
+        UpgradeCardsView.Build(ui, StoreScreenSettings.Load());
         BuildLocationSlot(ui, s);
+        AddStartMenuExtras(root, s);
         return root.SceneObject;
+    }
+
+    /// <summary>The platform's own objects, found by their paths under the screen.</summary>
+    private static void AddStartMenuExtras(RectTransform root, ScreenSettings s)
+    {
+        var platform = root.SceneObject.AddComponent<StartMenuPlatformController>().PlatformObjects;
+        foreach (var (paths, list) in new[] { (s.PlatformIos, platform.Ios), (s.PlatformAndroid, platform.Android) })
+            foreach (var path in paths)
+            {
+                if (root.Transform.Find(path) is { } node)
+                    list.Add(node.SceneObject);
+                else
+                    Log.Warning($"StartScreen: no object '{path}' for the platform list.");
+            }
     }
 
     private static void BuildPath(RectTransform ui, ScreenSettings s)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tumbleway.Engine;
+using Tumbleway.Engine.UI;
+using Tumbleway.Sound;
 
 namespace Tumbleway;
 
@@ -26,6 +28,7 @@ public static class WinBossScreenView
         var gateBox = ui.CreateChild("Multiplier");
         gateBox.Place(ScreenParts.Centre, s.BossGateSize, new Vector2(0f, s.BossGateOffset));
         panel.BonusGateWin = BonusGateView.Build(gateBox);
+        ArrowAudio(panel.BonusGateWin);
 
         var rewarded = ui.CreateChild("RewardedUsual");
         rewarded.Place(ScreenParts.Bottom, s.RewardedButtonSize, new Vector2(0f, -s.BossRewardedBottom));
@@ -44,7 +47,35 @@ public static class WinBossScreenView
         panel.RewardIncrease = s.RewardIncrease;
         panel.CloseDelay = s.BossCloseDelay;
         panel.ArrowDelay = s.BossArrowDelay;
-        panel.BaseWinSequences = root.SceneObject.AddComponent<BaseWinSequence>();
+        panel.BaseWinSequences = BossSteps(root, gateBox, s);
         return root.SceneObject;
+    }
+
+    /// <summary>The arrow's open and stop cues, and a tick each time it crosses into another sector or turns.</summary>
+    private static void ArrowAudio(BonusGateWin gate)
+    {
+        var menu = gate.GetComponent<RectTransform>()!.CreateChild("MenuAudio");
+        var menuSource = menu.SceneObject.AddComponent<AudioSourceComponent>();
+        menuSource.AudioSource = menu.SceneObject.AddComponent<AudioSource>();
+        gate.MenuAudio = cue => menuSource.PlaySound((SoundEvents)(int)cue);
+        var ticks = gate.GetComponent<RectTransform>()!.CreateChild("TickAudio");
+        var tickSource = ticks.SceneObject.AddComponent<AudioSourceComponent>();
+        tickSource.AudioSource = ticks.SceneObject.AddComponent<AudioSource>();
+        ticks.SceneObject.AddComponent<SectorSound>().AudioSourceComponent = tickSource;
+    }
+
+    /// <summary>The multiplier fades in on every boss win; the first one, which opens the town, also sounds a fanfare.</summary>
+    private static BaseWinSequence BossSteps(RectTransform root, RectTransform gateBox, ScreenSettings s)
+    {
+        var steps = root.SceneObject.AddComponent<BaseWinSequence>();
+        var group = gateBox.SceneObject.AddComponent<CanvasGroup>();
+        var cue = root.SceneObject.AddComponent<AudioSourceComponent>();
+        cue.AudioSource = root.SceneObject.AddComponent<AudioSource>();
+        steps.Sequences.Add(new Sequences.FadeAlphaCanvasGroup { CanvasGroups = group, Start = 0f, End = 1f, Time = s.BossGateFade });
+        steps.SequencesRewardComplete.AddRange([
+            new Sequences.PlaySound { TypeEvent = s.BossFirstWinCue, AudioSource = cue },
+            new Sequences.FadeAlphaCanvasGroup { CanvasGroups = group, Start = 0f, End = 1f, Time = s.BossGateFade },
+        ]);
+        return steps;
     }
 }

@@ -35,8 +35,30 @@ public static class WinScreenView
         panel.RewardIncrease = s.RewardIncrease;
         var fx = ScreenParts.Burst(rewarded, CurrencyKind.Coin);
         panel.AddRewardedCoinsButton = RewardedButton(rewarded, s, CurrencyKind.Coin, fx, s.RewardedPlacementWin);
-        panel.BaseWinSequences = root.SceneObject.AddComponent<BaseWinSequence>();
+        panel.BaseWinSequences = WinSteps(root, rewarded, s);
         return root.SceneObject;
+    }
+
+    /// <summary>
+    /// The offer is hidden while the screen sets up and comes in with its cue once the banked coins have flown
+    /// (the skin gift's full-bar buttons take its place when the gift is complete).
+    /// </summary>
+    private static BaseWinSequence WinSteps(RectTransform root, RectTransform offer, ScreenSettings s)
+    {
+        var steps = root.SceneObject.AddComponent<BaseWinSequence>();
+        var group = offer.SceneObject.AddComponent<CanvasGroup>();
+        var cue = root.SceneObject.AddComponent<Tumbleway.Sound.AudioSourceComponent>();
+        cue.AudioSource = root.SceneObject.AddComponent<AudioSource>();
+        steps.ObjectsToDisable.Add(offer.SceneObject);
+        steps.SequencesGift.AddRange([
+            new Sequences.WaitForSecondFloat { Time = s.WinOfferDelay },
+            // Clear before it shows, so a second opening does not flash the offer at full strength.
+            new Sequences.FadeAlphaCanvasGroup { CanvasGroups = group, Start = 0f, End = 0f, Time = 0f },
+            new Sequences.SetActiveObject { Objects = [offer.SceneObject], SetActive = true },
+            new Sequences.PlaySound { TypeEvent = s.WinOfferCue, AudioSource = cue },
+            new Sequences.FadeAlphaCanvasGroup { CanvasGroups = group, Start = 0f, End = 1f, Time = s.WinOfferFade },
+        ]);
+        return steps;
     }
 
     /// <summary>

@@ -2,9 +2,15 @@ using Modules.Saves;
 
 namespace Tumbleway;
 
-/// <summary>Scales every finale and boss coin payout by the saved income level: 10 % more per level above 1.</summary>
-public static class UpgradeIncome
+/// <summary>
+/// The income upgrade card; its level scales every finale and boss coin payout: 10 % more per level above 1.
+/// </summary>
+public sealed class UpgradeIncome : UpgradeButton
 {
+    protected override PrefsInt Level => Saves.LevelUpgradeIncome;
+
+    protected override string SkillName => "income";
+
     /// <summary>The amount plus 10 % per income level above 1, truncated toward zero.</summary>
     public static int ApplayUpgradeIncome(int sourceMoney) => (int)ApplayUpgradeIncome((float)sourceMoney);
 
@@ -15,4 +21,20 @@ public static class UpgradeIncome
         var level = Saves.LevelUpgradeIncome.Value;
         return m * 0.1f * (level - 1) + m;
     }
+
+    protected override void OnEnable()
+    {
+        UpdateButtonText();
+        StopFx();
+    }
+}
+
+/// <summary>The start-units upgrade card: one more human in every run's starting crowd per level.</summary>
+public sealed class UpgradeStartUnits : UpgradeButton
+{
+    protected override PrefsInt Level => Saves.LevelUpgradeHumans;
+
+    protected override string SkillName => "person";
+
+    protected override void OnEnable() => StopFx();
 }

@@ -8,7 +8,7 @@ public sealed class BonusMenTests : FightTestBase
 {
     public override void Dispose()
     {
-        CrowdBonusFx.ResetForTests();
+        BoostOfferPanel.ResetStatics();
         base.Dispose();
     }
 
@@ -26,7 +26,7 @@ public sealed class BonusMenTests : FightTestBase
     public void Four_granted_men_arrive_a_fifth_of_a_second_apart_and_the_count_is_reported()
     {
         var (crowd, fx) = Player(5);
-        CrowdBonusFx.BonusMobsSource = () => 4;
+        BoostOfferPanel.BonusMobs = 4;
         var reported = new List<int>();
         crowd.OnChangeCountHumans += reported.Add;
 
@@ -53,7 +53,7 @@ public sealed class BonusMenTests : FightTestBase
     public void A_tap_to_play_during_the_addition_adds_the_rest_at_once_and_nobody_twice()
     {
         var (crowd, fx) = Player(5);
-        CrowdBonusFx.BonusMobsSource = () => 12;
+        BoostOfferPanel.BonusMobs = 12;
         EventManager.EmitEvent(GameEventType.BOOST_HUMANS_OCCURED, null);
         Frames(60, 0.01f);
         Assert.InRange(crowd.CountHuman, 6, 16);
@@ -70,8 +70,8 @@ public sealed class BonusMenTests : FightTestBase
     [InlineData(true, 6, 6)]
     public void A_pending_grant_is_added_silently_unless_the_offer_still_plays(bool inProcess, int start, int after)
     {
-        CrowdBonusFx.BonusMobsSource = () => 3;
-        CrowdBonusFx.InProcessSource = () => inProcess;
+        BoostOfferPanel.BonusMobs = 3;
+        BoostOfferPanel.InProcess = inProcess;
         var (crowd, _) = Player(start);
         Frames(3);
 

@@ -73,6 +73,44 @@ public sealed class PlatformUtilitiesTests : KitTestBase
     }
 
     [Fact]
+    public void Skip_EndsAPendingRealTimeWaitAtItsNextCheck_AndTheWaitKeepsItsLength()
+    {
+        var wait = new WaitForSecondsRealtime(10f);
+        var passes = new List<int>();
+        IEnumerator<object?> Body()
+        {
+            yield return wait;
+            passes.Add(Time.FrameCount);
+            yield return wait;
+            passes.Add(Time.FrameCount);
+        }
+        _entry.StartRoutine(Body());
+        Frames(3);
+        Assert.Empty(passes);
+
+        EngineRoutinesUtility.Skip(wait);
+        Frames(1);
+        Assert.Single(passes);
+        Frames(60);
+        Assert.Single(passes);
+        EngineRoutinesUtility.Skip(wait);
+        Frames(1);
+        Assert.Equal(2, passes.Count);
+    }
+
+    [Fact]
+    public void RectDeltas_SetOneAxisOfTheSizeOffset_KeepingTheOther()
+    {
+        var rect = Tumbleway.Engine.UI.RectTransform.Create("Rect");
+        rect.SizeDelta = new Vector2(30f, 40f);
+
+        rect.SetWidthDelta(12f);
+        Assert.Equal(new Vector2(12f, 40f), rect.SizeDelta);
+        rect.SetHeightDelta(-5f);
+        Assert.Equal(new Vector2(12f, -5f), rect.SizeDelta);
+    }
+
+    [Fact]
     public void OrientationAndSize_AreReportedOnceAfterTheFrameThatChangedThem()
     {
         var service = Brightmoor.ServiceLocator.Resolve<IScreenOrientationService>()!;

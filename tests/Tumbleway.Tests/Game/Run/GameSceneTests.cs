@@ -1,4 +1,5 @@
 using System.Numerics;
+using MyUtilites;
 using Modules.Saves;
 using Modules.UI;
 using Tumbleway.Engine;
@@ -44,6 +45,8 @@ public sealed class GameSceneTests : RunTestBase
         Assert.NotNull(GameManager.Instance);
         Assert.NotNull(ABTestDict.Instance);
         Assert.NotNull(PointFight.Instance);
+        Assert.NotNull(GameAssets.Instance?.CannonBlock);
+        Assert.NotNull(GameAssets.Instance!.CannonGold);
         Assert.Equal((int)TypePanelID.START, UI.Instance!.CurrentPanelId);
         var level = Assert.IsType<Level>(GameManager.LevelActive);
         Assert.Equal((TypeLevel)Saves.CurrentLevelType.Value, level.TypeLevel);
@@ -52,6 +55,95 @@ public sealed class GameSceneTests : RunTestBase
         Assert.NotNull(((SceneComponent)generator.PlayerCrowd!).GetComponent<Controller>());
         Assert.Same(GameManager.Instance!.CamManager!.GetComponentInChildren<Camera>(), GameManager.Instance.GameCameraMain);
         Assert.Equal(1, Saves.ABTestGates.Value);
+    }
+
+    [Fact]
+    public void The_boost_offers_men_join_the_rebuilt_levels_crowd_before_the_run_and_only_once()
+    {
+        Boot();
+        var plain = GameManager.CrowdPlayer!.CountHuman;
+        try
+        {
+            BoostOfferPanel.BonusMobs = 6;
+            EventManager.EmitEvent(GameEventType.REGENERATE_LEVEL, null);
+            Frames(5);
+            var crowd = GameManager.CrowdPlayer!;
+            Assert.NotNull(((SceneComponent)crowd).GetComponent<CrowdBonusFx>());
+            Assert.Equal(plain + 6, crowd.CountHuman);
+
+            TapTopButton();
+            Frames(2);
+            Assert.Equal(plain + 6, crowd.CountHuman);
+        }
+        finally
+        {
+            BoostOfferPanel.ResetStatics();
+        }
+    }
+
+    [Fact]
+    public void Buying_start_men_flashes_over_the_rebuilt_crowd_and_the_flash_can_play_again()
+    {
+        Boot();
+        var level = (Level)GameManager.LevelActive!;
+        var flash = level.Transform.Find("UpgradeFlash")!.SceneObject;
+        Assert.False(flash.ActiveSelf);
+
+        Saves.LevelUpgradeHumans.Add(1);
+        Frames(1);
+        Assert.True(flash.ActiveSelf);
+        Assert.True(flash.GetComponent<ParticleEmitter>()!.IsPlaying);
+        Frames(120);
+        Assert.False(flash.ActiveSelf);
+
+        Saves.LevelUpgradeHumans.Add(1);
+        Frames(1);
+        Assert.True(flash.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Key.E, 5f, false)]
+    [InlineData(Key.R, 10f, true)]
+    public void The_chests_debug_keys_bring_a_bigger_crowd_just_before_the_finish_with_the_camera(Key key, float before, bool big)
+    {
+        Boot();
+        Assert.Equal(TypeLevel.STAIR_IMPROVEMENT, ((Level)GameManager.LevelActive!).TypeLevel);
+        var chest = SceneObject.FindObjectOfType<ChestStair>()!;
+        var crowd = (Crowd)GameManager.CrowdPlayer!;
+        var count = crowd.CountHuman;
+
+        Runtime.Input.SetKey(key, true);
+        Frames(1);
+        Runtime.Input.SetKey(key, false);
+        // The men come in batches, a few per frame.
+        var expected = count + (big ? ChestStair.COUNT_HUM_BIG : chest.CountHum);
+        for (var i = 0; i < 600 && crowd.CountHuman < expected; i++)
+            Frames(1);
+
+        // 400 idle men spread past the road's edges and some fall; the smaller jump keeps every man.
+        if (big)
+            Assert.InRange(crowd.CountHuman, count + ChestStair.COUNT_HUM_BIG * 3 / 4, expected);
+        else
+            Assert.Equal(expected, crowd.CountHuman);
+        var finish = GameManager.LevelActive!.FinishPosition;
+        Assert.Equal(finish.Z - before, crowd.Transform.Position.Z, 1);
+        Assert.Equal(crowd.Transform.Position.Z, GameManager.Instance!.CamManager!.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void The_tracks_rails_ground_and_step_numbers_wear_the_chosen_palette()
+    {
+        Boot();
+        var palette = Tumbleway.Palitra.PalitraManager.Instance!.SelectedPalitra!;
+        var level = (Level)GameManager.LevelActive!;
+        var renderers = level.SceneObject.GetComponentsInChildren<MeshRenderer>();
+
+        var rail = renderers.First(r => r.SceneObject.Name == "Rail");
+        Assert.Same(palette.GetMaterial("TrackEdge")![0], rail.SharedMaterial);
+        var ground = renderers.First(r => r.SceneObject.Name == "Plane");
+        Assert.Same(palette.GetMaterial("Ground")![0], ground.SharedMaterial);
+        var step = level.SceneObject.GetComponentsInChildren<WorldText>().First(t => t.Text.StartsWith('x'));
+        Assert.Equal(palette.GetMaterialTMP("GateLabel"), step.Font);
     }
 
     [Fact]

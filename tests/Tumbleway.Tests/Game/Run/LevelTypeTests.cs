@@ -98,8 +98,12 @@ public sealed class LevelTypeTests : RunTestBase
 
         var types = Enumerable.Range(0, 50).Select(At).ToArray();
 
-        Assert.Equal(new[] { TypeLevel.STAIR, TypeLevel.BOSS, TypeLevel.CANON, TypeLevel.STAIR_IMPROVEMENT }.Order(), types.Distinct().Order());
-        Assert.Equal(TypeLevel.STAIR, types[0]);
+        // A fresh install starts on the improved stairs (their A/B switch defaults on); plain stairs come with it off.
+        Assert.Equal(new[] { TypeLevel.BOSS, TypeLevel.CANON, TypeLevel.STAIR_IMPROVEMENT }.Order(), types.Distinct().Order());
+        Assert.Equal(TypeLevel.STAIR_IMPROVEMENT, types[0]);
+        Saves.ABTestStairsChest.Value = 0;
+        Assert.Equal(TypeLevel.STAIR, At(0));
+        Saves.ABTestStairsChest.Value = 1;
         Assert.DoesNotContain(TypeLevel.CANON, types[..5]);
         Assert.Equal(1, Saves.ABTestGates.Value);
         Assert.InRange(tuning.MinLevelAlloweBadGate, 0, 49);

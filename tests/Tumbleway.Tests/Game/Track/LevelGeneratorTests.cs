@@ -12,6 +12,21 @@ public sealed class LevelGeneratorTests : TrackTestBase
         + "|" + string.Join(",", c.Crowds.Select(x => x.Humans.Count))));
 
     [Theory]
+    [InlineData("", "the level type CANON has no finale tile")]
+    [InlineData("Finale/Nowhere", "'Finale/Nowhere' of the level type CANON is not a template")]
+    public void A_level_type_without_a_finale_tile_is_refused_at_load_naming_the_type(string finish, string message)
+    {
+        var track = Assets.Load<TrackSettings>(TrackSettings.AssetName);
+        var broken = new TrackSettings { Looks = new Dictionary<TypeLevel, LevelLookSettings>(track.Looks) };
+        broken.Looks[TypeLevel.CANON] = new LevelLookSettings { Finish = finish };
+
+        var error = Assert.Throws<InvalidDataException>(() => TrackTemplates.CheckFinales(broken));
+
+        Assert.Contains(message, error.Message);
+        TrackTemplates.CheckFinales(track);
+    }
+
+    [Theory]
     [InlineData(TypeLevel.STAIR, 0, typeof(EndPyramid))]
     [InlineData(TypeLevel.STAIR, 6, typeof(EndPyramid))]
     [InlineData(TypeLevel.BOSS, 2, typeof(BossFight))]

@@ -34,6 +34,17 @@ public sealed class RewardParticlesTests : UiTestBase
         }
     }
 
+    [Theory]
+    [InlineData(CurrencyKind.Coin)]
+    [InlineData(CurrencyKind.Diamond)]
+    public void The_screens_reward_bursts_pulse_the_shipped_haptic_as_each_icon_lands(CurrencyKind kind)
+    {
+        var burst = ScreenParts.Burst(Root, kind);
+
+        Assert.Equal("reward", burst.Settings.Vibration);
+        Assert.NotNull(burst.GetComponent<RewardParticleGoal>()!.Vibration);
+    }
+
     /// <summary>Plays the burst and runs until it is over, noting the largest scale each icon reached.</summary>
     private (float First, float Second) PlayAndWatch(UiParticleBurst burst, RectTransform first, RectTransform second)
     {

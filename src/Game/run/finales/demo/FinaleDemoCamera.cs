@@ -27,8 +27,9 @@ public sealed class FinaleDemoCamera : SceneComponent
             target = point.Transform.Position;
         else if (cannon is not null && tower is not null && cannon.State != CanonState.None)
         {
-            target = Vector3.Lerp(cannon.Transform.Position, tower.Transform.Position, 0.6f);
-            offset = new Vector3(16f, 12f, -14f);
+            // Far enough back to keep the cannon's muzzle and the whole tower in one picture.
+            target = Vector3.Lerp(cannon.Transform.Position, tower.Transform.Position, 0.45f);
+            offset = new Vector3(11f, 11f, -22f);
         }
         else if (Crowd.IsAlive())
             target = Crowd.Transform.Position;

@@ -26,6 +26,8 @@ public static class FinaleDemoScene
             new SceneObject("GameConfig").AddComponent<GameConfig>().Configure(new GameConfigData { EarnedStair = 10f, SpeedZ = Curve.Constant(8f) });
         CrowdTemplates.Register();
         FinaleTemplates.Register();
+        if (GameAssets.Instance is null)
+            new SceneObject("GameAssets").AddComponent<GameAssets>().ConfigureShipped();
         // Any track tile can be looked at the same way: hazards, pits, the bonus wheel.
         if (!Templates.TryGet(finale, out _))
             TrackInstall.RegisterTemplates(Assets.Load<TrackSettings>(TrackSettings.AssetName), Assets.Load<SteeringSettings>(SteeringSettings.AssetName));

@@ -286,10 +286,10 @@ public static class MovingObstacleTemplates
         var slab = TileParts.Part(root.Transform, "Road", BoxMesh(new Vector3(track.RoadWidth, track.RoadThickness, length)),
             new Material("Track", TrackPalette.Get("Track", track.RoadColor)), new Vector3(0f, -track.RoadThickness * 0.5f, length * 0.5f));
         slab.SceneObject.AddComponent<RoadSurface>().Render = slab;
-        var rail = new Material("TrackEdge", TrackPalette.Get("TrackEdge", track.RailColor));
+        var rail = new Material("TrackEdge", track.RailColor);
         foreach (var side in new[] { -1f, 1f })
-            TileParts.Part(root.Transform, "Rail", BoxMesh(new Vector3(track.RailSize.X, track.RailSize.Y, length)), rail,
-                new Vector3(side * (track.RoadWidth + track.RailSize.X) * 0.5f, track.RailSize.Y * 0.5f - track.RoadThickness * 0.5f, length * 0.5f));
+            TileParts.Colored(TileParts.Part(root.Transform, "Rail", BoxMesh(new Vector3(track.RailSize.X, track.RailSize.Y, length)), rail,
+                new Vector3(side * (track.RoadWidth + track.RailSize.X) * 0.5f, track.RailSize.Y * 0.5f - track.RoadThickness * 0.5f, length * 0.5f)), "TrackEdge");
         var obstacle = root.AddComponent<T>();
         obstacle._lenght = length;
         return (root, obstacle);

@@ -41,15 +41,15 @@ public sealed class PitTileBuilder
         var t = Track.RoadThickness;
         foreach (var r in OpenRoad(length, HalfRoad, holes))
             Box(root, "Road", new Vector3(r.Z - r.X, t, r.W - r.Y), new Vector3((r.X + r.Z) * 0.5f, -t * 0.5f, (r.Y + r.W) * 0.5f), slab);
-        var rail = Mat("TrackEdge", TrackPalette.Get("TrackEdge", Track.RailColor));
+        var rail = Mat("TrackEdge", Track.RailColor);
         var size = Track.RailSize;
         for (var side = -1; side <= 1; side += 2)
         {
             var edge = side * HalfRoad;
             var cuts = holes.Where(h => side < 0 ? h.X <= edge + Eps : h.Z >= edge - Eps).Select(h => new Vector2(h.Y, h.W));
             foreach (var (z0, z1) in Free(0f, length, cuts))
-                Box(root, "Rail", new Vector3(size.X, size.Y, z1 - z0),
-                    new Vector3(side * (HalfRoad + size.X * 0.5f), size.Y * 0.5f - t * 0.5f, (z0 + z1) * 0.5f), rail);
+                TileParts.Colored(Box(root, "Rail", new Vector3(size.X, size.Y, z1 - z0),
+                    new Vector3(side * (HalfRoad + size.X * 0.5f), size.Y * 0.5f - t * 0.5f, (z0 + z1) * 0.5f), rail), "TrackEdge");
         }
     }
 

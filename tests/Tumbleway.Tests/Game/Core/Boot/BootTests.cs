@@ -55,7 +55,10 @@ public sealed class BootTests : CoreServicesTestBase
         Assert.Equal(BootScene.Name, boot.Name);
         Assert.Equal(0, boot.BuildIndex);
         Assert.Equal(KeptInBootOrder, RootNamesOfKept());
-        Assert.Equal(["SoundSystem", "LoadAsyncScene"], RootNames(boot));
+        Assert.Equal(["SoundSystem", "TargetFrameRate", "LoadAsyncScene"], RootNames(boot));
+        // The window reads the frame-rate wish from the runtime's screen; the boot scene sets it from its data.
+        Assert.Equal(Assets.Load<BootSettings>(BootSettings.AssetName).TargetFrameRate, Runtime.Screen.TargetFrameRate);
+        Assert.Equal(Screen.SystemSetting, Runtime.Screen.SleepTimeout);
         // The loader holds the game scene back until the kit has initialised.
         var loader = SceneObject.FindObjectOfType<LoadAsyncScene>()!;
         for (var frames = 0; loader.AsyncOperation is null && frames < 120; frames++)
@@ -75,6 +78,9 @@ public sealed class BootTests : CoreServicesTestBase
         Assert.NotNull(TransitionPanel.Instance);
         Assert.NotNull(GameTimeManager.Instance);
         Assert.Equal((int)TypePanelID.START, UI.Instance!.CurrentPanelId);
+        // The run camera keeps the screen awake and asks for its own frame rate.
+        Assert.Equal(Screen.NeverSleep, Runtime.Screen.SleepTimeout);
+        Assert.Equal(Assets.Load<CameraRigSettings>(CameraRigSettings.AssetName).TargetFrameRate, Runtime.Screen.TargetFrameRate);
         Assert.Equal(KeptOnceStarted, RootNamesOfKept());
         Assert.Equal(SceneManager.BuildList.Select(d => d.Name), [BootScene.Name, GameScene.Name, ShipAttackScene.Name]);
     }
@@ -243,7 +249,7 @@ public sealed class BootTests : CoreServicesTestBase
     private static readonly string[] KeptInBootOrder =
         ["EventManager", "Brightmoor", "PalitraManager", "UI", "TransitionPanel", "GameTimeManager", "RemoteConfig"];
 
-    private static readonly string[] KeptOnceStarted = [.. KeptInBootOrder, "SoundSystem", "GameConfig", "GameManager", "ABTestDict", "PointFight"];
+    private static readonly string[] KeptOnceStarted = [.. KeptInBootOrder, "SoundSystem", "GameConfig", "Store", "GameManager", "ABTestDict", "PointFight"];
 
     private string[] RootNamesOfKept() => RootNames(SceneObject.FindObjectOfType<EventManager>()!.SceneObject.Scene);
 

@@ -195,4 +195,30 @@ public sealed class PalitraTests : SavedDataTestBase
         Assert.Same(first, PalitraManager.Instance);
         Assert.True(second.SceneObject.IsDestroyed);
     }
+
+    [Fact]
+    public void Without_a_period_source_the_palette_period_is_the_tunings_live_or_shipped()
+    {
+        var shipped = Assets.Load<GameConfigData>(GameConfig.AssetName).ChangePalitraEachLevels;
+        Assert.True(shipped > 0);
+        Assert.Equal(shipped, PalitraManager.TuningPeriod());
+
+        GameConfig.ResetForTests();
+        try
+        {
+            using (Runtime.BeginConstruction())
+                new SceneObject("GameConfig").AddComponent<GameConfig>().Data = new GameConfigData { ChangePalitraEachLevels = 3 };
+            Saves.LevelCompleteSum.Value = 7;
+            var manager = CreateManager(4);
+            manager.PeriodSource = null;
+            manager.SelectPalitra();
+
+            Assert.Equal(2, PalitraManager.SelectIndexPalitra);
+            Assert.Equal(1, PalitraManager.StepBeforeChangePalitra);
+        }
+        finally
+        {
+            GameConfig.ResetForTests();
+        }
+    }
 }

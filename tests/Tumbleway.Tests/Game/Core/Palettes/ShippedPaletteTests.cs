@@ -25,7 +25,7 @@ public sealed class ShippedPaletteTests
 
         Assert.True(palettes.Count >= 4);
         Assert.Equal(palettes.Count, palettes.Select(p => p.SkyBox.SkyColor).Distinct().Count());
-        Assert.True(settings.ChangePalitraEachLevels > 0);
+        Assert.Equal(palettes.Count, settings.LevelSprites.Count);
     }
 
     [Theory]

@@ -321,4 +321,35 @@ public sealed class PrefsWrapperTests : SavedDataTestBase
         Assert.Empty(new PrefsIntArray(Key).Value);
         Assert.Empty(LogLines.Entries);
     }
+
+    [Fact]
+    public void A_double_keeps_full_precision_as_invariant_text_and_writes_on_every_assignment()
+    {
+        var d = new PrefsDouble(Key);
+        Assert.False(OnDisk().HasKey(Key));
+        var heard = new List<double>();
+        d.OnChanged += heard.Add;
+
+        d.Value = 0.1 + 0.2;
+        d.Value = 0.1 + 0.2;
+        d.Add(0);
+
+        Assert.Equal(2, heard.Count);
+        Assert.Equal("0.30000000000000004", OnDisk().GetString(Key));
+        Restart();
+        Assert.Equal(0.1 + 0.2, new PrefsDouble(Key).Value);
+    }
+
+    [Theory]
+    [InlineData(null, 2.5, 2.5)]
+    [InlineData("1.25", 2.5, 1.25)]
+    [InlineData("1,25", 2.5, 0.0)]
+    [InlineData("NaN", 2.5, 0.0)]
+    public void A_double_starts_from_its_text_or_the_default_only_when_the_key_is_absent(string? stored, double valueIfNone, double expected)
+    {
+        if (stored != null)
+            SavedSettings.SetString(Key, stored);
+
+        Assert.Equal(expected, new PrefsDouble(Key, valueIfNone).Value);
+    }
 }

@@ -35,6 +35,67 @@ public sealed class StartAndBossScreenTests : AdTestBase
         Assert.Equal(bosses, path.Skulls.Select(s => s.ActiveSelf));
     }
 
+    [Fact]
+    public void The_shipped_panel_list_makes_a_message_popup_that_shows_its_text()
+    {
+        var entry = Assets.Load<Modules.UI.PanelSettings>(Modules.UI.PanelSettings.AssetName).Templates.Single(t => t.Id == (int)TypePanelID.POPUP_MESSAGE);
+        var popup = Templates.Get(entry.Template).Instantiate(Root.Transform).GetComponent<PopupMessagePanel>()!;
+
+        popup.SetData(new Modules.UI.DataProvider("Not enough coins"));
+
+        Assert.Equal(TypePanelID.POPUP_MESSAGE, popup.PanelID);
+        Assert.Equal("Not enough coins", popup.TextMessage!.Value);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(2, 3, false)]
+    [InlineData(3, 3, true)]
+    public void An_object_unlocked_by_level_shows_from_its_level_and_stays_once_shown(int completed, int fromLevel, bool shown)
+    {
+        Saves.LevelCompleteSum.Value = completed;
+        var obj = new SceneObject("Unlockable");
+        obj.AddComponent<ProgressLevelDisabler>().NumLevelEnable = fromLevel;
+        Frames(1);
+        Assert.Equal(shown, obj.ActiveSelf);
+
+        Saves.LevelCompleteSum.Value = fromLevel;
+        Assert.True(obj.ActiveSelf);
+        Saves.LevelCompleteSum.Value = 0;
+        Assert.True(obj.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_start_menu_hides_the_ios_objects_and_shows_the_android_ones()
+    {
+        var obj = Instantiate("StartPlatform", () => StartScreenView.Build(new ScreenSettings
+        {
+            PlatformIos = ["Content/LevelCaption"],
+            PlatformAndroid = ["TapToPlay"],
+        }));
+        obj.SetActive(false);
+        obj.Transform.Find("TapToPlay")!.SceneObject.SetActive(false);
+
+        obj.SetActive(true);
+
+        Assert.False(obj.Transform.Find("Content/LevelCaption")!.SceneObject.ActiveSelf);
+        Assert.True(obj.Transform.Find("TapToPlay")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_boss_lose_screen_shows_the_run_coins_each_time_it_opens()
+    {
+        GameManager.CashCouins = 120;
+        var obj = Instantiate("LoseBoss", () => LoseScreenView.Build(new ScreenSettings(), boss: true));
+        var earned = obj.GetComponentInChildren<MoneyEarned>()!;
+        Assert.Equal("120", earned.TextCoins!.Value);
+
+        obj.SetActive(false);
+        GameManager.CashCouins = 45;
+        obj.SetActive(true);
+        Assert.Equal("45", earned.TextCoins.Value);
+    }
+
     private SceneObject Instantiate(string name, Func<SceneObject> build)
         => Templates.Register("Test/" + name, build).Instantiate(Root.Transform);
 

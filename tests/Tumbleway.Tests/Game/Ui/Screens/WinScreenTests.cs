@@ -175,4 +175,54 @@ public sealed class WinScreenTests : AdTestBase
         Assert.False(counter.IsCounting);
         Assert.Equal((StartBalance + RunCoins).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Text.Value);
     }
+
+    private sealed class CueRecorder : Tumbleway.Sound.AudioSourceComponent
+    {
+        public List<Tumbleway.Sound.SoundEvents> Played { get; } = [];
+
+        public override void PlaySound(Tumbleway.Sound.SoundEvents typeEvent) => Played.Add(typeEvent);
+    }
+
+    [Fact]
+    public void The_rewarded_offer_comes_in_after_the_banked_coins_fly_and_fades_up_with_its_cue()
+    {
+        var panel = Open(Advert.NoManager);
+        var offer = panel.RewardedUsual!.SceneObject;
+        var group = offer.GetComponent<Tumbleway.Engine.UI.CanvasGroup>()!;
+        var steps = panel.BaseWinSequences!;
+        Assert.Contains(offer, steps.ObjectsToDisable);
+        Assert.Contains(steps.SequencesGift, q => q is Tumbleway.Sequences.PlaySound { TypeEvent: Tumbleway.Sound.SoundEvents.OPEN_POPUP });
+        // Set up once the interstitial wait is over; the offer then waits for the coins to fly.
+        Seconds(WaitLimit + 0.1f);
+        Assert.False(offer.ActiveSelf);
+
+        Seconds(new ScreenSettings().WinOfferDelay);
+        Assert.True(offer.ActiveSelf);
+        Assert.InRange(group.Alpha, 0f, 0.99f);
+        Seconds(new ScreenSettings().WinOfferFade + 0.1f);
+        Assert.Equal(1f, group.Alpha);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_boss_screen_fades_its_multiplier_in_with_a_fanfare_only_on_the_first_boss_win(int openLocation, bool fanfare)
+    {
+        Build<GameConfig>("GameConfig", c => c.Configure(new GameConfigData { EarnedDiamondToWinWithBoss = 5 }));
+        Saves.OpenLocation.Value = openLocation;
+        var obj = Templates.Register("Test/WinBoss", () => WinBossScreenView.Build(new ScreenSettings())).Instantiate(Root.Transform);
+        var steps = obj.GetComponent<BaseWinSequence>()!;
+        var cues = obj.AddComponent<CueRecorder>();
+        foreach (var step in steps.SequencesRewardComplete.Concat(steps.Sequences).OfType<Tumbleway.Sequences.PlaySound>())
+            step.AudioSource = cues;
+        var group = obj.GetComponentInChildren<BonusGateWin>()!.Transform.Parent!.SceneObject.GetComponent<Tumbleway.Engine.UI.CanvasGroup>()!;
+        Frames(2);
+        Assert.InRange(group.Alpha, 0f, 0.99f);
+        Seconds(new ScreenSettings().BossGateFade + 0.2f);
+
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(fanfare ? [Tumbleway.Sound.SoundEvents.SOUND_REWARD] : [], cues.Played);
+        Assert.NotNull(obj.GetComponentInChildren<Tumbleway.Sound.SectorSound>());
+        Assert.NotNull(obj.GetComponentInChildren<BonusGateWin>()!.MenuAudio);
+    }
 }

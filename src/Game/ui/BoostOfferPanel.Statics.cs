@@ -1,0 +1,20 @@
+namespace Tumbleway;
+
+/// <summary>
+/// The boost offer's grant as the run reads it: the men granted for the coming run and whether the offer's card
+/// still plays its grant sequence. The offer's screen sets them; the run's crowd adds the men.
+/// </summary>
+public sealed partial class BoostOfferPanel
+{
+    /// <summary>Men granted for the coming run; zeroed again on "TAP_TO_PLAY" by the offer.</summary>
+    public static int BonusMobs { get; set; }
+
+    /// <summary>True while the offer's card still plays its grant sequence.</summary>
+    public static bool InProcess { get; set; }
+
+    internal static void ResetStatics()
+    {
+        BonusMobs = 0;
+        InProcess = false;
+    }
+}
