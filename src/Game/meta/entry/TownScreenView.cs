@@ -40,6 +40,18 @@ public static class TownScreenView
         var back = Widgets.PillButton(ui, GameManager.GetLangueText("TOWN_BACK"), t.BackSize, ButtonTone.Blue, "BackMetaGame");
         back.GetComponent<RectTransform>()!.Place(ScreenParts.TopLeft, t.BackSize, t.BackMargin);
         var backMeta = back.SceneObject.AddComponent<BackMetaGame>();
+        var backFinger = back.GetComponent<RectTransform>()!.CreateChild("TutorialFinger");
+        backFinger.Place(ScreenParts.Bottom, t.FingerSize, new Vector2(0f, t.FingerSize.Y * 0.9f));
+        var backTip = backFinger.SceneObject.AddComponent<Image>();
+        backTip.Color = t.FingerColor;
+        backTip.CornerRadius = t.FingerSize.Y / 2f;
+        backTip.RaycastTarget = false;
+        Widgets.Label(backFinger, "TAP", t.FingerSize.Y * 0.32f, theme.Colors.Text);
+        var backPulse = backFinger.SceneObject.AddComponent<ScalePulse>();
+        backPulse.Speed = 4f;
+        backPulse.Amount = 0.12f;
+        backFinger.SceneObject.SetActive(false);
+        backMeta.TutorialFinger = backFinger.SceneObject;
         controller.BackButton = back.SceneObject;
 
         var townInterface = ui.CreateChild("TownInterface");

@@ -56,9 +56,20 @@ public sealed class TownTutorialCameraTests : TownTestBase
         EventManager.EmitEvent(GameEventType.SAVE_DATA_LOCATION, null);
         Assert.False(Serializer.IsFileExist("Building_2"));
 
-        // The back press: 2 -> 3; a won run makes it 4 (the run's business).
-        screen.BackButton!.GetComponent<BackMetaGame>()!.OnClick();
+        // Step 2: the back button's finger comes and goes (hidden 5 s, shown 3 s); the back press: 2 -> 3.
+        var back = screen.BackButton!.GetComponent<BackMetaGame>()!;
+        Seconds(0.1f);
+        var shownAt = new List<bool>();
+        for (var i = 0; i < 10; i++)
+        {
+            shownAt.Add(back.TutorialFinger!.ActiveSelf);
+            Seconds(1f);
+        }
+        Assert.Contains(true, shownAt);
+        Assert.Contains(false, shownAt);
+        back.OnClick();
         Assert.Equal(3, Saves.BuildTutorial.Value);
+        // A won run makes it 4 (the run's business).
         Saves.BuildTutorial.Value = 4;
 
         // Step 4: the tutorial building completes with its start count (20 of 20, full): highlighted; its send-off is 4 -> 5.
