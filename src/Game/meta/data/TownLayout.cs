@@ -52,6 +52,9 @@ public sealed class TownLayout
     /// <summary>Looping walks of the ambient walkers, each a list of points on the island's top.</summary>
     public List<TownPatrol> Patrols { get; set; } = [];
 
+    /// <summary>Lone walkers, sheep and birds, each wandering in its rectangle.</summary>
+    public List<TownWanderer> Wanderers { get; set; } = [];
+
     public TownSite? FindSite(string name) => Sites.Find(s => s.Name == name);
 }
 
@@ -74,6 +77,18 @@ public sealed class TownHarbour
     public Vector2 ShipRootMove { get; set; } = new(0f, -22f);
 
     public Vector2 ShipRootAttack { get; set; } = new(0f, -40f);
+}
+
+/// <summary>A rectangle (centre and size on the island's top) with its wanderers: "single", "sheep" or "bird".</summary>
+public sealed class TownWanderer
+{
+    public string Kind { get; set; } = "sheep";
+
+    public Vector2 Centre { get; set; }
+
+    public Vector2 Size { get; set; } = new(8f, 6f);
+
+    public int Count { get; set; } = 1;
 }
 
 /// <summary>A looping walk of ambient walkers.</summary>

@@ -125,8 +125,11 @@ public sealed class PedestrianPool : SceneComponent
     private Mesh? _mesh;
     private Material? _runner;
     private Material? _walker;
+    private Material? _single;
 
     public Material RunnerMaterial => _runner ??= new Material("Runner", TownLifeSettings.Current.RunnerColor);
+
+    public Material SingleMaterial => _single ??= new Material("SingleWalker", TownLifeSettings.Current.SingleColor);
 
     public Material WalkerMaterial => _walker ??= new Material("Walker", TownLifeSettings.Current.WalkerColor);
 

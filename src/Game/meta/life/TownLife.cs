@@ -119,6 +119,68 @@ public static class TownLife
         }
     }
 
+    /// <summary>The lone walkers, sheep and birds of the town's rectangles.</summary>
+    public static void BuildWanderers(SceneObject root, TownLayout layout, TownLifeSettings life, Material white)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(life);
+        var top = layout.IslandHeight;
+        Mesh? sheepMesh = null;
+        Mesh? birdMesh = null;
+        foreach (var area in layout.Wanderers)
+            for (var i = 0; i < Math.Max(1, area.Count); i++)
+            {
+                var at = new Vector3(area.Centre.X, top, area.Centre.Y);
+                var obj = TownBuilder.Child(root, area.Kind + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                obj.Transform.LocalPosition = at;
+                switch (area.Kind)
+                {
+                    case "single":
+                        obj.AddComponent<SinglePedestrians>().Size = area.Size;
+                        break;
+                    case "bird":
+                        obj.Transform.LocalPosition = at + new Vector3(0f, 9f, 0f);
+                        var pivot = TownBuilder.Child(obj, "Pivot");
+                        var model = TownBuilder.Child(pivot, "Model");
+                        model.Transform.LocalPosition = new Vector3(2.5f, 0f, 0f);
+                        TownBuilder.Renderer(model, birdMesh ??= BirdMesh(life), white);
+                        var bird = obj.AddComponent<Bird>();
+                        bird.Size = area.Size;
+                        bird.Pivot = pivot.Transform;
+                        bird.Model = model.Transform;
+                        break;
+                    default:
+                        var body = TownBuilder.Child(obj, "Body");
+                        TownBuilder.Renderer(body, sheepMesh ??= SheepMesh(life), white);
+                        var sheep = obj.AddComponent<Sheep>();
+                        sheep.Size = area.Size;
+                        sheep.Body = body.Transform;
+                        break;
+                }
+            }
+    }
+
+    private static Mesh SheepMesh(TownLifeSettings life)
+    {
+        var b = new MeshBuilder();
+        TownMeshes.Ball(b, new Vector3(0f, 0.75f, 0f), new Vector3(0.7f, 0.55f, 0.9f), life.SheepColor);
+        TownMeshes.Ball(b, new Vector3(0f, 0.9f, 0.85f), new Vector3(0.3f, 0.3f, 0.35f), new Color(0.25f, 0.22f, 0.22f));
+        foreach (var x in new[] { -0.35f, 0.35f })
+            foreach (var z in new[] { -0.45f, 0.45f })
+                TownMeshes.Box(b, new Vector3(x, 0.2f, z), new Vector3(0.14f, 0.4f, 0.14f), new Color(0.25f, 0.22f, 0.22f));
+        return b.Build("Sheep");
+    }
+
+    private static Mesh BirdMesh(TownLifeSettings life)
+    {
+        var b = new MeshBuilder();
+        TownMeshes.Ball(b, Vector3.Zero, new Vector3(0.25f, 0.22f, 0.45f), life.BirdColor);
+        TownMeshes.Box(b, new Vector3(0f, 0.05f, 0f), new Vector3(1.6f, 0.05f, 0.35f), life.BirdColor);
+        TownMeshes.Box(b, new Vector3(0f, 0f, 0.5f), new Vector3(0.12f, 0.1f, 0.18f), new Color(0.98f, 0.7f, 0.2f));
+        return b.Build("Bird");
+    }
+
     public static WorldText Label(SceneObject parent, string text, Vector3 at, float size, Color color)
     {
         ArgumentNullException.ThrowIfNull(parent);

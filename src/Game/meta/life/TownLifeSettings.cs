@@ -33,6 +33,13 @@ public sealed class TownLifeSettings
 
     public Color WalkerColor { get; set; } = new(0.25f, 0.56f, 0.85f);
 
+    /// <summary>The lone wanderers' tint.</summary>
+    public Color SingleColor { get; set; } = new(0.55f, 0.35f, 0.75f);
+
+    public Color SheepColor { get; set; } = new(0.97f, 0.96f, 0.92f);
+
+    public Color BirdColor { get; set; } = new(0.95f, 0.95f, 0.98f);
+
     public Color RunnerColor { get; set; } = new(0.98f, 0.64f, 0.16f);
 
     public float WalkerScale { get; set; } = 1.5f;

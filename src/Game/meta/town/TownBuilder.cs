@@ -60,6 +60,7 @@ public static class TownBuilder
         }
         town.Ship = TownLife.BuildShip(root, layout, life, white);
         TownLife.BuildPatrols(root, layout, life);
+        TownLife.BuildWanderers(root, layout, life, white);
         var props = new MeshBuilder();
         foreach (var prop in layout.Props)
             AddProp(props, prop, top);

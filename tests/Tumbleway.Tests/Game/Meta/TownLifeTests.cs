@@ -336,4 +336,48 @@ public sealed class TownLifeTests : TownTestBase
         Assert.False(runner.SceneObject.ActiveSelf);
         Assert.Equal(1, Pedestrian.Boarded);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(3.9f, 2.9f, true)]
+    [InlineData(4f, 0f, false)]
+    [InlineData(0f, -3f, false)]
+    public void The_wanderers_rectangle_is_open_at_its_edges(float x, float z, bool inside) =>
+        Assert.Equal(inside, Wander.Inside(new Vector3(x, 5f, z), Vector3.Zero, new Vector2(8f, 6f)));
+
+    [Fact]
+    public void Wanderers_stay_in_their_rectangle_and_stand_still_while_the_town_is_shown_scaled()
+    {
+        var town = Build<SceneComponentHolder>("Town", _ => { });
+        using (Runtime.BeginConstruction())
+        {
+            var sheepObj = new SceneObject("Sheep");
+            sheepObj.Transform.SetParent(town.Transform, false);
+            var body = new SceneObject("Body");
+            body.Transform.SetParent(sheepObj.Transform, false);
+            var sheep = sheepObj.AddComponent<Sheep>();
+            sheep.Size = new Vector2(4f, 4f);
+            sheep.Body = body.Transform;
+        }
+        var sheepBody = town.SceneObject.GetComponentInChildren<Sheep>()!.Body!;
+        var far = 0f;
+        for (var i = 0; i < 1200; i++)
+        {
+            Frames(1);
+            far = Math.Max(far, MathF.Max(MathF.Abs(sheepBody.Position.X), MathF.Abs(sheepBody.Position.Z)));
+        }
+        // At one unit a second it can overstep the edge by a frame's walk before it turns back.
+        Assert.True(far < 2.2f, far.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(far > 0.2f, "the sheep moved");
+
+        town.Transform.LocalScale = new Vector3(0.5f);
+        var before = sheepBody.Position;
+        Frames(30);
+        Assert.Equal(before, sheepBody.Position);
+    }
+}
+
+/// <summary>A plain parent object for a test scene.</summary>
+public sealed class SceneComponentHolder : SceneComponent
+{
 }
