@@ -137,6 +137,8 @@ public sealed class TownLifeTests : TownTestBase
         Assert.Equal(20, screen.Meta!.CurrentShipPasssengers);
         Assert.Equal(["deactive"], events);
         Assert.Equal(1, Saves.AttackShip.Value);
+        // The committed-full ship greys the buildings' popups until it sails.
+        Assert.True(b.WorldBuildingUI!.IsGrey);
         Seconds(1.1f);
         Assert.Equal(3, b.CurrentPedestrian);
         // The ship is committed full: a second tap sends nobody.
