@@ -55,6 +55,12 @@ public static class GameStatics
         CrowdEffects.ResetForTests();
         CrowdShaderGlobals.ResetForTests();
         global::Tumbleway.GameManager.ResetForTests();
+        global::Tumbleway.LocalInAppReview.ResetForTests();
+        global::Tumbleway.LocalNotificationSchedule.ResetForTests();
+        global::Tumbleway.DeviceStandIn.OverrideApiLevel(null);
+        global::Tumbleway.CameraGUI.ResetForTests();
+        global::BrightmoorSDK.Module.Debug.BrightmoorDebug.ResetForTests();
+        global::BrightmoorSDK.Module.Debug.BrightmoorDebugPanel.ResetForTests();
         global::Tumbleway.GameConfig.ResetForTests();
         global::Tumbleway.ABTestDict.ResetForTests();
         global::BrightmoorSDK.Module.Analytics.LocalGameAnalyticsRemoteConfig.ResetForTests();

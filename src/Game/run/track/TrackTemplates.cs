@@ -233,7 +233,7 @@ public static class TrackTemplates
     private static SceneObject BuildGround(TrackSettings s)
     {
         var root = new SceneObject("Ground");
-        var r = Box(root.Transform, "Plane", Vector3.One, new Vector3(0f, -s.GroundDepth, -s.GroundSize.Y * 0.4f), null, Mesh.Plane(s.GroundSize.X, s.GroundSize.Y));
+        var r = Box(root.Transform, "Plane", Vector3.One, new Vector3(0f, -s.GroundDepth, -s.GroundSize.Y * 0.4f), null, TileParts.PlaneMesh(s.GroundSize.X, s.GroundSize.Y));
         r.SharedMaterial = Mat("Ground", s.GroundColor);
         TileParts.Colored(r, "Ground");
         return root;
