@@ -17,11 +17,13 @@ if (mode == "shipattack")
     return Tumbleway.Bench.ShipAttack.ShipAttackBenchmark.Run(args[1..]);
 if (mode == "track")
     return Tumbleway.Bench.Track.TrackBuildBenchmark.Run(args[1..]);
+if (mode == "town")
+    return Tumbleway.Bench.Town.TownLifeBenchmark.Run(args[1..]);
 if (mode == "saves")
     return Tumbleway.Bench.Storage.SavedDataBenchmark.Run(args[1..]);
 if (mode != "physics")
 {
-    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] [--rounds N] | crowd | fights [N] | track | saves | bdn [BenchmarkDotNet arguments]]");
+    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] [--rounds N] | crowd | fights [N] | track | town [walkers] | saves | bdn [BenchmarkDotNet arguments]]");
     return 1;
 }
 

@@ -99,5 +99,12 @@ public static class GameStatics
         global::Tumbleway.LocationComponent.ResetForTests();
         global::Tumbleway.MetaClock.ResetForTests();
         global::Tumbleway.AutoplayBot.ResetTownForTests();
+        global::Tumbleway.TownLifeSettings.ResetForTests();
+        global::Tumbleway.MetaGameController.ResetForTests();
+        global::Tumbleway.CameraControllerMetaGame.ResetForTests();
+        global::Tumbleway.PedestrianPool.ResetForTests();
+        global::Tumbleway.Pedestrian.ResetForTests();
+        global::Tumbleway.BuildingController.ResetForTests();
+        global::Tumbleway.ShipController.ResetForTests();
     }
 }

@@ -282,6 +282,7 @@ public static class BossTemplates
         label.OutlineColor = new Color(0.3f, 0.05f, 0.4f);
         label.OutlineWidth = 0.08f;
         label.Text = "";
+        WorldLabelStyles.Apply(label, WorldLabelStyles.BossHitPoints);
         anchor.AddComponent<LabelText>().Text = label;
     }
 
@@ -307,7 +308,17 @@ public static class BossTemplates
         var fillRenderer = fill.AddComponent<MeshRenderer>();
         fillRenderer.Mesh = TileParts.BoxMesh(new Vector3(2.5f, 0.22f, 0.05f));
         fillRenderer.SharedMaterial = new Material("BossBarFill", new Color(0.9f, 0.2f, 0.25f));
+        var number = new SceneObject("HpNumber");
+        number.Transform.SetParent(container.Transform, false);
+        number.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.05f);
+        var text = number.AddComponent<WorldText>();
+        text.FontSize = 0.6f;
+        text.OutlineColor = new Color(0.3f, 0.05f, 0.4f);
+        text.OutlineWidth = 0.1f;
+        WorldLabelStyles.Apply(text, WorldLabelStyles.BossHitPoints);
         var panel = o.AddComponent<HpPanel>();
+        panel.HpText = text;
+        panel.FaceCamera = true;
         panel.Container = container;
         panel.FillBar = pivot.Transform;
         panel.DelayChange = s.HpDelayChange;

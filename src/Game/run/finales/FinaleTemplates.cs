@@ -53,6 +53,7 @@ public static class FinaleTemplates
         text.FontSize = s.LabelSize;
         text.Color = s.Label;
         text.OutlineWidth = 0.08f;
+        WorldLabelStyles.Apply(text, WorldLabelStyles.StairLabel);
         // The steps' numbers take the palette's label font and outline, like the gates' numbers.
         var coloring = o.AddComponent<Palitra.ColoringTMP>();
         coloring.Tmp = text;

@@ -165,6 +165,7 @@ public static class TrackTemplates
             text.Color = g.LabelColor;
             text.OutlineColor = g.LabelOutline;
             text.OutlineWidth = 0.1f;
+            WorldLabelStyles.Apply(text, WorldLabelStyles.GateLabel);
             labelObject.AddComponent<LabelText>().Text = text;
             side.FontRenderer = text;
             side.FontColorBad = g.LabelColor;
