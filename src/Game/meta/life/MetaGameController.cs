@@ -242,7 +242,7 @@ public sealed class MetaGameController : SceneComponent
         EventsAnalytics.AnalyticsEventAttackStart();
         if (UI.Instance is { } ui && ui.TemplatePanels.Exists(t => t.Id == (int)TypePanelID.WORLD_MAP))
         {
-            ui.Open((int)TypePanelID.WORLD_MAP);
+            ui.Open((int)TypePanelID.WORLD_MAP, new DataProvider(new DataSetOpening(TypeDataSetOpening.ATTACK)));
             return;
         }
         // No world map in this build: the attack is over at once and the ship turns back.

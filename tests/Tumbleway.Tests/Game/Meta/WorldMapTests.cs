@@ -85,7 +85,32 @@ public sealed class WorldMapTests : TownTestBase
         return -1;
     }
 
-    private static int CountObjects()
+    /// <summary>
+    /// Live scene objects in every scene, leaving out the town, whose life spawns and removes walkers meanwhile, and the
+    /// timers of the ship's return, which end by themselves.
+    /// </summary>
+    /// <summary>
+    /// Live scene objects in every scene, leaving out the town, whose life spawns and removes walkers meanwhile, and the
+    /// timers of the ship's return, which end by themselves.
+    /// </summary>
+    private List<string> _namesBefore = [];
+
+    private static List<string> NamesNow()
+    {
+        var list = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            list.Add(path + "/" + t.SceneObject.Name);
+            for (var i = 0; i < t.ChildCount; i++)
+                Walk(t.GetChild(i), path + "/" + t.SceneObject.Name);
+        }
+        for (var i = 0; i < SceneManager.SceneCount; i++)
+            foreach (var root in SceneManager.GetSceneAt(i).GetRootObjects())
+                Walk(root.Transform, "");
+        return list;
+    }
+
+    private static int CountObjects(LocationController town)
     {
         static int Count(Transform t)
         {
@@ -97,8 +122,9 @@ public sealed class WorldMapTests : TownTestBase
         var total = 0;
         for (var i = 0; i < SceneManager.SceneCount; i++)
             foreach (var root in SceneManager.GetSceneAt(i).GetRootObjects())
-                total += Count(root.Transform);
-        return total;
+                if (!root.Name.StartsWith("FunctionTimer", StringComparison.Ordinal))
+                    total += Count(root.Transform);
+        return total - (town.LocationComponent is { } t ? Count(t.Transform) : 0);
     }
 
     [Theory]
@@ -168,7 +194,7 @@ public sealed class WorldMapTests : TownTestBase
         Events.Clear();
         ui.Open((int)TypePanelID.WORLD_MAP, new DataProvider(new DataSetOpening(TypeDataSetOpening.ATTACK)));
         Frames(1);
-        var objectsBefore = CountObjects();
+        var objectsBefore = CountObjects(town);
         var map = MapOf();
         Assert.Equal(Owned(0), SavedLands());
         var sector = map.MapUSA!.mapSectors[0];
@@ -209,7 +235,7 @@ public sealed class WorldMapTests : TownTestBase
         Assert.Equal(0, interstitials);
         Assert.Equal(1, Interstitial.Shows.Count(p => p == AdPlacement.INT_ATTACK));
         // The attack left nothing behind (the captured marker went with its animation).
-        Assert.Equal(objectsBefore, CountObjects());
+        Assert.Equal(objectsBefore, CountObjects(town));
     }
 
     [Theory]
@@ -440,5 +466,32 @@ public sealed class WorldMapTests : TownTestBase
         Assert.Equal(diamonds + _map.RewardDiamonds, Saves.Diamond.Value);
         Assert.Equal(_map.Sectors.Count, Saves.WorldMapPrizesPaid.Value);
         Assert.False(bar.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_full_ships_attack_press_opens_the_map_for_the_attack_and_a_win_comes_back_to_it_with_the_land_seized()
+    {
+        AttackOutcomeScript.Scripted = ShipAttackResult.Won;
+        Serializer.Save("Ships", new BuildingSaveData { CurrentPedestrian = 20 });
+        var ui = Panels();
+        var town = Open(ui, Town1);
+        Assert.True(town.Meta!.ButtonAttack!.SceneObject.ActiveSelf);
+
+        town.Meta.ButtonAttack.OnClick.Invoke();
+        Seconds(1.4f);
+        Assert.Equal((int)TypePanelID.WORLD_MAP, ui.CurrentPanelId);
+        Assert.Equal(TypeDataSetOpening.ATTACK, MapOf().TypeOpeningSelf);
+        Seconds(2.4f);
+        Assert.NotNull(SceneManager.GetSceneByName(ShipAttackScene.Name));
+        Seconds(2f);
+
+        Assert.Equal(Owned(1), SavedLands());
+        Assert.Equal(TypeDataSetOpening.WON, MapOf().TypeOpeningSelf);
+        Assert.Null(SceneManager.GetSceneByName(ShipAttackScene.Name));
+        Seconds(1.6f);
+        ((Won)MapOf().Variant(2)!).Buttons[0].OnClick.Invoke();
+        Frames(2);
+        Assert.Equal((int)TypePanelID.LOCATION, ui.CurrentPanelId);
+        Assert.Equal([AdPlacement.INT_ATTACK], Interstitial.Shows);
     }
 }
