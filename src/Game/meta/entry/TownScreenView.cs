@@ -120,6 +120,10 @@ public static class TownScreenView
         meta.ButtonBuild = build.SceneObject;
         meta.VibroClick = VibrationConfig.Load("tap");
 
+        var map = Widgets.PillButton(townInterface, GameManager.GetLangueText("TOWN_MAP"), t.BackSize, ButtonTone.Green, "WorldMapButton");
+        map.GetComponent<RectTransform>()!.Place(ScreenParts.TopRight, t.BackSize, new Vector2(-t.BackMargin.X, t.BackMargin.Y));
+        map.OnClick.AddListener(meta.OnClickWorldMapButton);
+
         return meta;
     }
 

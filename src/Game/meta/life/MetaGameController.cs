@@ -236,6 +236,13 @@ public sealed class MetaGameController : SceneComponent
         ButtonAttack?.OnClick.RemoveAllListeners();
     }
 
+    /// <summary>The town's map button: the world map to look at, the ship's interface hidden meanwhile.</summary>
+    public void OnClickWorldMapButton()
+    {
+        ShipController?.HideUIShip();
+        UI.Instance?.Open((int)TypePanelID.WORLD_MAP, new DataProvider(new DataSetOpening(TypeDataSetOpening.SIMPLE_OPEN)));
+    }
+
     private void OpenWorldMap()
     {
         Saves.CountOpenShipAttack.Value += 1;

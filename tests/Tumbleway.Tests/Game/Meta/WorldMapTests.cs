@@ -257,9 +257,15 @@ public sealed class WorldMapTests : TownTestBase
     }
 
     [Fact]
-    public void The_back_button_of_a_look_only_opening_asks_for_no_interstitial()
+    public void The_towns_map_button_opens_the_map_to_look_at_and_its_back_button_asks_for_no_interstitial()
     {
-        var (ui, _, map) = TownThenMap(TypeDataSetOpening.SIMPLE_OPEN);
+        var ui = Panels();
+        var town = Open(ui, Town1);
+        town.Interface!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "WorldMapButton").OnClick.Invoke();
+        Frames(1);
+        var map = MapOf();
+        Assert.Equal(TypeDataSetOpening.SIMPLE_OPEN, map.TypeOpeningSelf);
+        Assert.Equal(0, VariantShown(map));
         ((Simple)map.Variant(0)!).Buttons[0].OnClick.Invoke();
         Frames(2);
 
