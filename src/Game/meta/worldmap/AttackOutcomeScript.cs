@@ -20,16 +20,68 @@ public sealed class AttackOutcomeScript : SceneComponent
 
     public ShipAttackResult Outcome { get; set; }
 
-    /// <summary>Puts the script, when one is set, into the attack scene the world map is loading.</summary>
+    /// <summary>
+    /// Puts the script, when one is set, into the attack scene the world map is loading. Without one, and while the
+    /// attack has no screen of its own yet (only the stand-in), the attack's own result takes its way back, as the
+    /// screen's popups will: the castle fallen to the world map, two lost tries to the town.
+    /// </summary>
     public static void Attach(SceneOperation operation)
     {
-        if (Scripted is not { } outcome)
+        var outcome = Scripted;
+        if (outcome is null && HasAttackScreen())
             return;
         operation.Completed += _ =>
         {
-            if (ManagerShipAttack.Instance is { } manager && manager.IsAlive())
-                manager.SceneObject.AddComponent<AttackOutcomeScript>().Outcome = outcome;
+            if (ManagerShipAttack.Instance is not { } manager || !manager.IsAlive())
+                return;
+            var script = manager.SceneObject.AddComponent<AttackOutcomeScript>();
+            script.Outcome = outcome ?? ShipAttackResult.Won;
+            script.FollowsAttack = outcome is null;
         };
+    }
+
+    /// <summary>Whether the attack's real screen is there to end it (not missing, not a stand-in).</summary>
+    private static bool HasAttackScreen() =>
+        Modules.UI.UI.Instance is { } ui
+        && ui.TemplatePanels.Find(t => t.Id == (int)TypePanelID.META_ATTACK) is { } entry
+        && !entry.Template.Name.StartsWith(Assets.Load<StandInScreenSettings>(StandInScreenSettings.AssetName).TemplatePrefix, StringComparison.Ordinal);
+
+    /// <summary>Waits for the attack's own result instead of making one.</summary>
+    public bool FollowsAttack { get; set; }
+
+    private Action<object?>? _onWin;
+    private Action<object?>? _onDefeat;
+
+    /// <summary>Listens for the attack's result; from Start, once the script knows what it does.</summary>
+    private void Follow()
+    {
+        _onWin ??= _ => StartRoutine(After(ShipAttackScene.BackToWorldMap));
+        _onDefeat ??= _ => StartRoutine(After(ShipAttackScene.LoseBackToBuldMap));
+        EventManager.StartListening(global::Tumbleway.ShipAttack.GameEventType.WIN_META_ATTACK, _onWin);
+        EventManager.StartListening(global::Tumbleway.ShipAttack.GameEventType.DEFEATE_TWO_TRY, _onDefeat);
+        StartRoutine(GiveUp());
+    }
+
+    /// <summary>An attack that decides nothing in its time (no screen to leave it by) is left through the back way.</summary>
+    private IEnumerator GiveUp()
+    {
+        yield return new WaitForSeconds(Assets.Load<WorldMapSettings>(WorldMapSettings.AssetName).StandInAttackSeconds);
+        Log.Info("Ship attack: undecided in its time, left to the town.");
+        ShipAttackScene.BackToBuldMap();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onWin is not null)
+            EventManager.StopListening(global::Tumbleway.ShipAttack.GameEventType.WIN_META_ATTACK, _onWin);
+        if (_onDefeat is not null)
+            EventManager.StopListening(global::Tumbleway.ShipAttack.GameEventType.DEFEATE_TWO_TRY, _onDefeat);
+    }
+
+    private static IEnumerator After(Action way)
+    {
+        yield return new WaitForSeconds(Delay);
+        way();
     }
 
     /// <summary>Parses "win", "lose" or "exit".</summary>
@@ -41,12 +93,18 @@ public sealed class AttackOutcomeScript : SceneComponent
         _ => null,
     };
 
-    protected override void Start() => StartRoutine(Play());
-
-    private IEnumerator Play()
+    protected override void Start()
     {
         // Until the attack's own screen uncovers it, the curtain of the map's attack sequence would stay down.
         TransitionPanel.Instance?.Close(0f, 0.2f);
+        if (FollowsAttack)
+            Follow();
+        else
+            StartRoutine(Play());
+    }
+
+    private IEnumerator Play()
+    {
         yield return new WaitForSeconds(Delay);
         switch (Outcome)
         {

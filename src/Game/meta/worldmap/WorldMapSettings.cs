@@ -19,6 +19,9 @@ public sealed class WorldMapSettings
     /// <summary>The zoom to the next land over its progress (0..1).</summary>
     public Curve Ease { get; set; } = Curve.Smooth((0f, 0f), (1f, 1f));
 
+    /// <summary>While the attack has only a stand-in screen: seconds after which an undecided attack is left.</summary>
+    public float StandInAttackSeconds { get; set; } = 120f;
+
     /// <summary>Debug: every opening starts with a fresh lands record.</summary>
     public bool ClearSaveOnStartDebug { get; set; }
 
