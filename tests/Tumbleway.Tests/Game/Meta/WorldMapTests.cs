@@ -163,8 +163,9 @@ public sealed class WorldMapTests : TownTestBase
         Assert.Equal(zoom.startPos.X, land.X, 2);
         Assert.Equal(zoom.startPos.Y, land.Y, 2);
         Assert.DoesNotContain(GameEventType.START_ASYNC_LOAD_META_ATTACK, Events);
-        Seconds(0.2f); // 2.35 s
+        Seconds(0.15f); // 2.3 s: covered as the load starts
         Assert.Equal(1f, _curtain.Alpha);
+        Seconds(0.05f);
         Assert.Equal([GameEventType.START_ASYNC_LOAD_META_ATTACK, GameEventType.ON_OPEN_SHIP_ATTACK],
             Events.Where(e => e is GameEventType.START_ASYNC_LOAD_META_ATTACK or GameEventType.ON_OPEN_SHIP_ATTACK));
         Frames(3);
@@ -499,5 +500,24 @@ public sealed class WorldMapTests : TownTestBase
         Frames(2);
         Assert.Equal((int)TypePanelID.LOCATION, ui.CurrentPanelId);
         Assert.Equal([AdPlacement.INT_ATTACK], Interstitial.Shows);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_the_attacks_own_screen_its_result_takes_the_way_back(bool castleFalls)
+    {
+        var (ui, _, map) = TownThenMap(TypeDataSetOpening.ATTACK);
+        Seconds(2.5f);
+        Assert.NotNull(ManagerShipAttack.Instance);
+
+        EventManager.EmitEvent(castleFalls ? global::Tumbleway.ShipAttack.GameEventType.WIN_META_ATTACK : global::Tumbleway.ShipAttack.GameEventType.DEFEATE_TWO_TRY, null);
+        Seconds(1f);
+
+        Assert.Null(SceneManager.GetSceneByName(ShipAttackScene.Name));
+        Assert.Equal(castleFalls ? (int)TypePanelID.WORLD_MAP : (int)TypePanelID.LOCATION, ui.CurrentPanelId);
+        Assert.Equal(castleFalls ? Owned(1) : Owned(0), SavedLands());
+        if (castleFalls)
+            Assert.Equal(TypeDataSetOpening.WON, map.TypeOpeningSelf);
     }
 }
