@@ -94,7 +94,8 @@ internal static class HeadlessLevelRun
             stallLine = $"levels: stalled: no level ended for {StallSeconds:0} s of game time (panel {Modules.UI.UI.Instance?.CurrentPanelId}, "
                 + $"player crowd {crowd?.CountHuman.ToString(CultureInfo.InvariantCulture) ?? "none"} at z {crowd?.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture) ?? "-"}, "
                 + $"cannon {string.Join(",", SceneObject.FindObjectsOfType<LaunchCanone>().Select(c => c.State + "/" + c.CountProjectile))}, "
-                + $"boss {string.Join(",", SceneObject.FindObjectsOfType<Boss>().Select(b => $"{b.Hp} hp {(b.InFight ? "fighting" : "waiting")} at z {b.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture)}"))})";
+                + $"boss {string.Join(",", SceneObject.FindObjectsOfType<Boss>().Select(b => $"{b.Hp} hp {(b.InFight ? "fighting" : "waiting")} at z {b.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture)}"))}, "
+                + $"time scale {Time.TimeScale.ToString("0.##", CultureInfo.InvariantCulture)}, tiles near {TilesNear(crowd)})";
         }
         var memoryStanding = ManagedMegabytes();
         var retainedEnd = RetainedReading(runtime);
@@ -157,6 +158,28 @@ internal static class HeadlessLevelRun
             foreach (var root in scene.GetRootObjects())
                 total += Count(root.Transform);
         return total;
+    }
+
+    // The track pieces within a few units of the crowd, by name: what it was stuck in.
+    private static string TilesNear(ICrowd? crowd)
+    {
+        if (crowd is null || GameManager.LevelActive is not SceneComponent level)
+            return "-";
+        var z = crowd.Transform.Position.Z;
+        var names = new List<string>();
+        void Walk(Transform t, int depth)
+        {
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i);
+                if (child.SceneObject.GetComponent<ITile>() is not null && MathF.Abs(child.Position.Z - z) < 12f)
+                    names.Add(child.SceneObject.Name + "@" + child.Position.Z.ToString("0", CultureInfo.InvariantCulture));
+                if (depth < 2)
+                    Walk(child, depth + 1);
+            }
+        }
+        Walk(level.Transform, 0);
+        return names.Count == 0 ? "-" : string.Join(" ", names.Distinct());
     }
 
     private static double ManagedMegabytes() => GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
