@@ -101,6 +101,7 @@ internal static class HeadlessLevelRun
         var retainedEnd = RetainedReading(runtime);
         var played = AutoplayStats.LevelsEnded;
         Console.WriteLine($"levels: played {played}, won {AutoplayStats.Wins}, lost {AutoplayStats.Losses}");
+        Console.WriteLine("levels: won by type: " + WinsByType(log.Entries));
         var coinsStart = log.CoinsAtFirstLevel ?? AutoplayStats.Coins;
         Console.WriteLine($"levels: coins {AutoplayStats.Coins} (earned {AutoplayStats.Coins - coinsStart})");
         Console.WriteLine($"levels: town builds done {LocationComponent.BuildsDone} in {AutoplayBot.TownVisits} visits, diamonds {Modules.Saves.Saves.Diamond.Value}");
@@ -117,6 +118,19 @@ internal static class HeadlessLevelRun
     }
 
     /// <summary>One level as it went: its own type, and the balance once its reward was banked.</summary>
+    /// <summary>Wins over levels played, per level type in the player's words, in the order the types first came.</summary>
+    internal static string WinsByType(IReadOnlyList<LevelRunLog.Entry> entries)
+    {
+        if (entries.Count == 0)
+            return "-";
+        return string.Join(", ", entries.GroupBy(e => e.Type).Select(g =>
+        {
+            var won = g.Count(e => e.Won);
+            var share = (100.0 * won / g.Count()).ToString("0", CultureInfo.InvariantCulture);
+            return $"{LevelRunLog.Describe(g.Key)} {won}/{g.Count()} ({share} %)";
+        }));
+    }
+
     internal static string LevelLine(LevelRunLog.Entry entry) =>
         $"level {entry.Number}: {(entry.Won ? "won" : "lost")} ({LevelRunLog.Describe(entry.Type)}), coins {entry.Coins} "
         + $"({(entry.CoinsEarned >= 0 ? "+" : "")}{entry.CoinsEarned}{(entry.Banked ? "" : ", the run stopped before the reward was banked")}), crowd {entry.Crowd}";
