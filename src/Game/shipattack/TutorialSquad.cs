@@ -94,11 +94,15 @@ public sealed class TutorialSquad : SceneComponent
 
     public void StopRoutineTutorial()
     {
+        // Only a hint that shows has a replay to clear: a touch stops the hint every frame, and clearing then would
+        // erase the chain the player is drawing.
+        var replay = IsShowing || Listener is { IsReplaying: true };
         StopAllRoutines();
         _corTutorial = null;
         Finger?.SetActive(false);
         time = DelayBeforeFirst - DelayTimeBetwenCicle;
-        Listener?.CleareTutorial();
+        if (replay)
+            Listener?.CleareTutorial();
     }
 
     public List<Vector3> GetPointsPath()
