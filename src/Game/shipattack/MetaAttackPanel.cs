@@ -282,9 +282,16 @@ public sealed class WonPopup : SceneComponent, IRewardCallback
             button.AdsPlacement = AdPlacement.BUILIDNG_ATTACK;
             button.SceneObject.SetActive(true);
         }
-        BonusGateWin?.OnStartArrow();
+        // The arrow's object wakes after this one: start it swinging in the next frame.
+        StartRoutine(StartArrow());
         if (EarnedWon is not null)
             EarnedWon.Value = "+" + _countWon.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator StartArrow()
+    {
+        yield return null;
+        BonusGateWin?.OnStartArrow();
     }
 
     protected override void OnDisable()
@@ -294,7 +301,7 @@ public sealed class WonPopup : SceneComponent, IRewardCallback
                 o.SetActive(false);
         if (CanvasGroupForReset is not null)
             CanvasGroupForReset.Alpha = 0f;
-        EventManager.EmitEvent(GameEventType.CLOSE_POPUP, null);
+        PopupEvents.Closed();
     }
 
     /// <summary>The plain claim: pays the base once, to the balance and the lifetime total.</summary>
@@ -362,7 +369,7 @@ public sealed class DefeatePopup : SceneComponent
         EventManager.EmitEvent(GameEventType.OPEN_POPUP, null);
     }
 
-    protected override void OnDisable() => EventManager.EmitEvent(GameEventType.CLOSE_POPUP, null);
+    protected override void OnDisable() => PopupEvents.Closed();
 
     private IEnumerator ShowNoThanks()
     {
@@ -379,5 +386,20 @@ public sealed class DefeatePopup : SceneComponent
         EventManager.EmitEvent(GameEventType.ADD_TRY_REWARDED, null);
         StopAllRoutines();
         SceneObject.SetActive(false);
+    }
+}
+
+internal static class PopupEvents
+{
+    /// <summary>"CLOSE_POPUP", unless the bus has already gone (the scene is being torn down).</summary>
+    public static void Closed()
+    {
+        try
+        {
+            EventManager.EmitEvent(GameEventType.CLOSE_POPUP, null);
+        }
+        catch (MissingEventManagerExeption)
+        {
+        }
     }
 }
