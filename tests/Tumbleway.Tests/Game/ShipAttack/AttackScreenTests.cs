@@ -196,3 +196,41 @@ public sealed class AttackScreenTests : ShipAttackTestBase
         FramesUntil(() => _screen.Contains(SA.SHOW_MANUAL_SHIP_ATTACK), 30);
     }
 }
+
+public sealed class SquadWonPanelTests : ShipAttackTestBase
+{
+    [Fact]
+    public void The_claim_pays_the_waiting_and_the_rewarded_diamonds_once_to_balance_and_lifetime_total()
+    {
+        Saves.DiamondSquade.Value = 30;
+        var panel = Build<SquadWonPanel>("SquadWon");
+        panel.SceneObject.SetActive(false);
+        panel.SceneObject.SetActive(true);
+        var d0 = Saves.Diamond.Value;
+        var f0 = Saves.DiamondFull.Value;
+        panel.AddDiamondReward();
+        panel.OnClickClaim();
+        Assert.Equal(d0 + 30 + 60, Saves.Diamond.Value);
+        Assert.Equal(f0 + 30 + 60, Saves.DiamondFull.Value);
+        Assert.Equal(0, Saves.DiamondSquade.Value);
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(9, 180)]
+    [InlineData(14, 200)]
+    public void The_plain_amount_paid_is_the_amount_shown(int shipLevel, int shown)
+    {
+        Saves.ShipLevel.Value = shipLevel;
+        var panel = Build<SquadWonPanel>("SquadWon", p => p.EarnedWon = new SceneObject("Label").AddComponent<global::Tumbleway.Engine.UI.Text>());
+        panel.SceneObject.SetActive(false);
+        panel.SceneObject.SetActive(true);
+        Assert.Equal("+" + shown, panel.EarnedWon!.Value);
+        var d0 = Saves.Diamond.Value;
+        panel.AddDiamond();
+        panel.AddDiamond();
+        panel.OnClickClaim();
+        Assert.Equal(d0 + shown, Saves.Diamond.Value);
+    }
+}
