@@ -30,6 +30,7 @@ public sealed class AttackAutoplay : SceneComponent
     private bool _over;
     private float _onPopup;
     private bool _releaseNext;
+    private int _misses;
 
     public AttackAutoplay()
     {
@@ -40,6 +41,7 @@ public sealed class AttackAutoplay : SceneComponent
         };
         _onStartRun = _ =>
         {
+            _misses = 0;
             _canDraw = false;
             _drawing = false;
         };
@@ -129,10 +131,12 @@ public sealed class AttackAutoplay : SceneComponent
             _frames = 0;
         }
         var camera = listener.Camera ?? Camera.Main;
-        if (camera is null)
+        if (camera is null || _misses >= 3)
         {
-            // No view to draw in (a bare scene): hand the chosen chain over as a release would.
-            Log.Warning("AttackAutoplay: no camera; the chosen path starts without drawing.");
+            // No view to draw in, or the grid is not where the camera looks: hand the chosen chain over as a release
+            // would, so the attack still plays.
+            Log.Warning("AttackAutoplay: the grid cannot be drawn on; the chosen path starts without drawing.");
+            _misses = 0;
             EventManager.EmitEvent(GameEventType.START_RUN, listener.FullPath(_plan));
             return;
         }
@@ -152,6 +156,7 @@ public sealed class AttackAutoplay : SceneComponent
         if (++_frames > FramesPerGate)
         {
             // Released and nothing started: the drawing missed; choose again.
+            _misses++;
             _drawing = false;
             _waited = 0f;
         }
