@@ -86,6 +86,20 @@ public sealed class GateGridTests : ShipAttackTestBase
     }
 
     [Fact]
+    public void The_shipped_grid_reaches_its_window_from_the_shipped_start_crowd_on_every_seed()
+    {
+        var shipped = Assets.Load<ShipAttackSettings>(ShipAttackSettings.AssetName).Grid;
+        var squad = StandaloneGrid(shipped.Datas, shipped.LimitOut);
+        for (var seed = 1; seed <= 500; seed++)
+        {
+            Rng.Seed(seed);
+            squad.Init(Modules.Saves.Saves.StartPlayerLevelShipAttack.Value);
+            Assert.InRange(squad.MainPathResult, (int)shipped.LimitOut.X + 1, (int)shipped.LimitOut.Y - 1);
+        }
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
     public void A_window_the_data_cannot_reach_is_widened_with_a_warning_instead_of_looping()
     {
         var squad = StandaloneGrid([Kind(TypeMathSymbol.ADD, 1)], new Vector2(1000, 2000));
