@@ -33,7 +33,8 @@ public sealed class DesktopOptions
           --memory-every K        with --levels: managed memory every K levels (default 30)
           --demo, --crowd-demo, --fight-demo, --finale-demo NAME   look-check scenes
           --store-look NAME       open the store in a state to look at: skins, special, colors, buy, run, start
-          --ship-attack-demo      look-check of the ship attack (the crowd on its scripted path; --attack-humans N per try)
+          --ship-attack-demo      look-check of the ship attack (grid, path, battle, screens; --autoplay draws; --attack-humans N per try;
+                                  --attack-look won|defeat shows that popup a second in)
           --town-look N           unlock the town; N >= 0 opens the first town with N levels built past its first
           --world-map-look MODE   open the town, then the world map: simple, attack or won (--world-map-seized N lands
                                   owned first; --attack-outcome win|lose|exit ends the attack that way)

@@ -4,9 +4,9 @@ using Tumbleway.Engine;
 namespace Tumbleway.Desktop;
 
 /// <summary>
-/// A look-check of the ship attack on its own: the attack scene with a camera, the crowd on its scripted path.
-/// Without gates to grow it, the crowd starts with --attack-humans (default 100) humans per try, so the battle
-/// reaches the castle; the saved start size is left alone.
+/// A look-check of the ship attack on its own: the attack scene with a camera, the grid, the drawn path (with --autoplay the bot
+/// draws it), the battle, the attack screen and its popups.
+/// The crowd starts with --attack-humans (default 100) humans per try; the saved start size is left alone.
 /// </summary>
 internal sealed class ShipAttackDemoBoot(int humansPerTry) : IDesktopBoot
 {
@@ -19,11 +19,17 @@ internal sealed class ShipAttackDemoBoot(int humansPerTry) : IDesktopBoot
         SceneManager.SetBuildList(new SceneDefinition(SceneName, _ =>
         {
             new SceneObject("EventManager").AddComponent<EventManager>();
+            LocalisationSetup.LoadShipped();
             Sound.SoundSystem.Create();
+            // The panel manager, so the attack opens its screen and popups as in the game.
+            var canvas = Engine.UI.Canvas.CreateOverlay("UI");
+            canvas.SceneObject.AddComponent<Modules.UI.UI>().Configure(Assets.Load<Modules.UI.PanelSettings>(Modules.UI.PanelSettings.AssetName));
             var s = Assets.Load<ShipAttack.ShipAttackSettings>(ShipAttack.ShipAttackSettings.AssetName);
             var manager = ShipAttackScene.Build();
             ShipAttackScene.BuildCamera(s);
-            manager.SceneObject.AddComponent<DemoCrowdSize>().HumansPerTry = humansPerTry;
+            var demo = manager.SceneObject.AddComponent<DemoCrowdSize>();
+            demo.HumansPerTry = humansPerTry;
+            demo.Look = options.Get("attack-look");
         }));
         SceneManager.LoadScene(SceneName);
     }
@@ -34,5 +40,19 @@ internal sealed class DemoCrowdSize : SceneComponent
 {
     public int HumansPerTry { get; set; } = 100;
 
-    protected internal override void Start() => ShipAttack.ManagerShipAttack.Instance?.Init(HumansPerTry);
+    /// <summary>"won" or "defeat": the outcome is announced a second in, to look at that popup.</summary>
+    public string? Look { get; set; }
+
+    protected internal override void Start()
+    {
+        ShipAttack.ManagerShipAttack.Instance?.Init(HumansPerTry);
+        if (Look is "won" or "defeat")
+            StartRoutine(Announce(Look == "won" ? ShipAttack.GameEventType.WIN_META_ATTACK : ShipAttack.GameEventType.DEFEATE_TWO_TRY));
+    }
+
+    private static System.Collections.IEnumerator Announce(string outcome)
+    {
+        yield return new WaitForSeconds(1f);
+        MyUtilites.EventManager.EmitEvent(outcome, null);
+    }
 }

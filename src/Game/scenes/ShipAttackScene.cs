@@ -36,6 +36,9 @@ public static class ShipAttackScene
 
     private static bool _leavingToMap;
 
+    /// <summary>The way back to the world map runs.</summary>
+    public static bool IsLeavingToMap => _leavingToMap;
+
     public static SceneDefinition Definition => new(Name, static _ => Build());
 
     /// <summary>How the attack ended, raised where the world map (Won) or the town (Defeated, Exited) takes over.</summary>
@@ -125,12 +128,19 @@ public static class ShipAttackScene
         var leader = new SceneObject("FollowPoint").AddComponent<FollowPoint>();
         leader.Transform.Position = Vector3.Zero;
         leader.StartSpeed = s.FollowPoint.StartSpeed;
-        leader.FightPoint = castle.TransformEnemyGenerated;
-        leader.FightDistance = s.FollowPoint.FightTriggerDistance;
+        leader.TriggerRadius = s.FollowPoint.TriggerRadius;
+        var tap = Assets.TryLoad<VibrationConfig>(VibrationConfig.AssetFolder + s.FollowPoint.Vibration, out var vibro) ? vibro : null;
+        leader.Vibro = tap;
         manager.PointFollow = leader;
-        var script = new SceneObject("ScriptedAttackPath").AddComponent<ScriptedAttackPath>();
-        script.Path = [.. s.FollowPoint.Path];
-        script.Delay = s.FollowPoint.ScriptedStartDelay;
+        var squad = ShipAttackGridView.BuildGrid(s.Grid, root.Transform);
+        leader.Squad = squad;
+        leader.FightTriggers.Add(ShipAttackGridView.FightTrigger(s.FollowPoint, root.Transform));
+        var start = Child(root.Transform, "PointStartDraw", s.FollowPoint.PointStartDraw);
+        var listener = ShipAttackGridView.BuildPath(s, root.Transform, squad, start, castle.TransformCastle);
+        listener.Vibro = tap;
+        ShipAttackGridView.BuildTutorial(s.Tutorial, root.Transform, listener, squad, start);
+        if (AutoplayBot.Requested)
+            root.AddComponent<AttackAutoplay>().Listener = listener;
 
         for (var side = 0; side < 2; side++)
         {

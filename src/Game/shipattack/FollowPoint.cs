@@ -1,47 +1,64 @@
-using MyUtilites;
-using Tumbleway.Sound;
+using System.Collections;
 using System.Numerics;
+using MyUtilites;
 using Tumbleway.Engine;
 
 namespace Tumbleway.ShipAttack;
 
 /// <summary>
-/// The leader point the player crowd runs at. On "START_RUN" it walks the given path at <see cref="StartSpeed"/>;
-/// it raises "TRIGGER_FIGHT" once near the enemies' gathering point (the fight trigger) and
-/// "FOLLOW_POINT_ENDED" at the last point; a try's end stops it.
+/// The leader point the player crowd runs at. On "START_RUN" it walks the drawn path leg by leg at
+/// <see cref="CurrentSpeed"/>; once past a gate's centre while touching it, it announces the gate
+/// ("TIGGER_CONTACT_HUMAN_PLACE", once per gate and try); entering the fight trigger raises "TRIGGER_FIGHT" and
+/// stops it until "ALL_ENEMY_DEAD". The track runs along +z: a gate counts as passed when its z is below the leader's.
 /// </summary>
 public sealed class FollowPoint : SceneComponent
 {
     private readonly List<Vector3> _path = [];
-    private int _next;
-    private bool _running;
-    private bool _fightRaised;
+    private Vector3 _from;
+    private Vector3 _to;
+    private Routine? _corRunning;
+    private readonly HashSet<PlaceGate> _hasPlace = [];
+    private Collider? _collider;
     private readonly Action<object?> _onStartRun;
     private readonly Action<object?> _onStop;
     private readonly Action<object?> _onNewTry;
+    private readonly Action<object?> _onAllEnemyDead;
 
     public FollowPoint()
     {
-        _onStartRun = p => Run(p as IReadOnlyList<Vector3>);
+        _onStartRun = p => OnStartRun(p as IReadOnlyList<Vector3>);
         _onStop = _ => StopRun();
-        _onNewTry = _ => _fightRaised = false;
+        _onNewTry = _ => OnStartNewTry();
+        _onAllEnemyDead = _ => CurrentSpeed = StartSpeed;
     }
 
     /// <summary>Units per second.</summary>
     public float StartSpeed { get; set; } = 5f;
 
-    /// <summary>Where the enemies wait; within <see cref="FightDistance"/> of it the fight starts.</summary>
-    public Transform? FightPoint { get; set; }
+    public float CurrentSpeed { get; set; }
 
-    public float FightDistance { get; set; } = 8f;
+    /// <summary>Radius of the leader's trigger.</summary>
+    public float TriggerRadius { get; set; } = 0.5f;
 
-    public bool IsRunning => _running;
+    public VibrationConfig? Vibro { get; set; }
+
+    /// <summary>The grid whose gates the leader passes.</summary>
+    public Squad? Squad { get; set; }
+
+    /// <summary>Colliders on the fight layer in front of the castle.</summary>
+    public List<Collider> FightTriggers { get; } = [];
+
+    public bool IsRunning => _corRunning is { IsRunning: true };
+
+    public IReadOnlyCollection<PlaceGate> HasPlace => _hasPlace;
 
     protected override void OnEnable()
     {
+        CurrentSpeed = StartSpeed;
         EventManager.StartListening(GameEventType.START_RUN, _onStartRun);
         EventManager.StartListening(GameEventType.ALL_PLAYERS_DEAD, _onStop);
         EventManager.StartListening(GameEventType.START_NEW_TRY, _onNewTry);
+        EventManager.StartListening(GameEventType.ALL_ENEMY_DEAD, _onAllEnemyDead);
     }
 
     protected override void OnDisable()
@@ -49,80 +66,97 @@ public sealed class FollowPoint : SceneComponent
         EventManager.StopListening(GameEventType.START_RUN, _onStartRun);
         EventManager.StopListening(GameEventType.ALL_PLAYERS_DEAD, _onStop);
         EventManager.StopListening(GameEventType.START_NEW_TRY, _onNewTry);
+        EventManager.StopListening(GameEventType.ALL_ENEMY_DEAD, _onAllEnemyDead);
     }
 
-    public void Run(IReadOnlyList<Vector3>? path)
+    public void OnStartRun(IReadOnlyList<Vector3>? path)
     {
         _path.Clear();
         if (path is null || path.Count == 0)
             return;
         _path.AddRange(path);
+        _from = _path[0];
+        _to = _path.Count > 1 ? _path[1] : _path[0];
         Transform.Position = _path[0];
-        _next = 1;
-        _running = true;
+        StopRoutine(_corRunning);
+        _corRunning = StartRoutine(Leg());
     }
 
-    public void StopRun() => _running = false;
+    public void StopRun()
+    {
+        StopRoutine(_corRunning);
+        _corRunning = null;
+    }
+
+    private IEnumerator Leg()
+    {
+        while (true)
+        {
+            if (Transform.Position != _to)
+            {
+                var to = _to - Transform.Position;
+                var step = CurrentSpeed * Time.DeltaTime;
+                Transform.Position = to.Length() <= step ? _to : Transform.Position + Vector3.Normalize(to) * step;
+                yield return WaitForEndOfFrame.Instance;
+                continue;
+            }
+            var at = _path.IndexOf(_to);
+            if (at < 0 || at >= _path.Count - 1)
+            {
+                _corRunning = null;
+                EventManager.EmitEvent(GameEventType.FOLLOW_POINT_ENDED, null);
+                yield break;
+            }
+            _from = _to;
+            _to = _path[at + 1];
+        }
+    }
 
     protected override void Update()
     {
-        if (!_running)
-            return;
-        var step = StartSpeed * Time.DeltaTime;
-        while (step > 0f && _next < _path.Count)
+        var p = Transform.Position;
+        if (Squad is not null)
         {
-            var to = _path[_next] - Transform.Position;
-            var d = to.Length();
-            if (d <= step)
+            foreach (var g in Squad.Gates)
             {
-                Transform.Position = _path[_next++];
-                step -= d;
-            }
-            else
-            {
-                Transform.Position += to / d * step;
-                step = 0f;
+                if (g.Collider is not { } c || !c.IsAlive() || !c.Enabled || _hasPlace.Contains(g))
+                    continue;
+                if (!Touches(c, p) || g.Transform.Position.Z >= p.Z)
+                    continue;
+                _hasPlace.Add(g);
+                c.Enabled = false;
+                Vibro?.Vibrate();
+                EventManager.EmitEvent(GameEventType.TIGGER_CONTACT_HUMAN_PLACE, g);
             }
         }
-        if (!_fightRaised && FightPoint is not null && Vector3.Distance(Transform.Position, FightPoint.Position) <= FightDistance)
+        foreach (var c in FightTriggers)
         {
-            _fightRaised = true;
+            if (!c.IsAlive() || !c.Enabled || !Touches(c, p))
+                continue;
+            _collider = c;
+            c.Enabled = false;
+            CurrentSpeed = 0f;
             EventManager.EmitEvent(GameEventType.TRIGGER_FIGHT, null);
         }
-        if (_next >= _path.Count)
-        {
-            _running = false;
-            EventManager.EmitEvent(GameEventType.FOLLOW_POINT_ENDED, null);
-        }
     }
-}
 
-/// <summary>
-/// Stands in for drawing a path through the gate grid: a while after each new try it starts the scripted route.
-/// Drawing replaces it by raising "START_RUN" with the drawn path itself.
-/// </summary>
-public sealed class ScriptedAttackPath : SceneComponent
-{
-    private readonly Action<object?> _onNewTry;
-    private Routine? _pending;
-
-    public ScriptedAttackPath() => _onNewTry = _ =>
+    private bool Touches(Collider c, Vector3 p)
     {
-        StopRoutine(_pending);
-        _pending = StartRoutine(StartLater());
-    };
+        var b = c.Bounds;
+        var q = Vector3.Clamp(p, b.Min, b.Max);
+        return Vector3.DistanceSquared(p, q) <= TriggerRadius * TriggerRadius;
+    }
 
-    public List<Vector3> Path { get; set; } = [];
-
-    public float Delay { get; set; } = 1f;
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.START_NEW_TRY, _onNewTry);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.START_NEW_TRY, _onNewTry);
-
-    private System.Collections.IEnumerator StartLater()
+    private void OnStartNewTry()
     {
-        yield return new WaitForSeconds(Delay);
-        EventManager.EmitEvent(GameEventType.START_RUN, Path);
+        _hasPlace.Clear();
+        CurrentSpeed = StartSpeed;
+        if (Squad is not null)
+            foreach (var g in Squad.Gates)
+                if (g.Collider is { } c && c.IsAlive())
+                    c.Enabled = true;
+        if (_collider.IsAlive())
+            _collider!.Enabled = true;
+        _collider = null;
     }
 }

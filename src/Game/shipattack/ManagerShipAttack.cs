@@ -37,6 +37,7 @@ public sealed partial class ManagerShipAttack : SceneComponent
     private int _numTrying = -1;
     private int _lastTryAttak = 2;
     private CastleEnemy? _castleManager;
+    private Squad? _squad;
     private Routine? _delayNewTry;
     private Action? _updater;
     private readonly Action _listenerCurrentTry;
@@ -86,6 +87,9 @@ public sealed partial class ManagerShipAttack : SceneComponent
 
     public DeathEffectPool?[] FxBlot { get; } = new DeathEffectPool?[2];
 
+    /// <summary>The gate grid among the children, or null.</summary>
+    public Squad? Squad => _squad;
+
     public int NumTrying => _numTrying;
 
     public int LastTryAttak => _lastTryAttak;
@@ -113,6 +117,8 @@ public sealed partial class ManagerShipAttack : SceneComponent
     private void InitWorldDots()
     {
         _castleManager = GetComponentInChildren<CastleEnemy>(includeInactive: true);
+        _squad = GetComponentInChildren<Squad>(includeInactive: true);
+        _squad?.Init(Saves.StartPlayerLevelShipAttack.Value);
         Simulation.ResetClock();
     }
 

@@ -31,6 +31,10 @@ public sealed class ShipAttackSettings
 
     public ShipAttackPathSettings FollowPoint { get; set; } = new();
 
+    public ShipAttackGridSettings Grid { get; set; } = new();
+
+    public ShipAttackTutorialSettings Tutorial { get; set; } = new();
+
     /// <summary>Where the level builder puts its one obstacle.</summary>
     public Vector3 PointCreateObstacle { get; set; }
 
@@ -88,19 +92,85 @@ public sealed class ShipAttackCastleSettings
     public Color BarColor { get; set; } = new(0.9f, 0.2f, 0.2f, 1f);
 }
 
-/// <summary>The leader point's scripted route until path drawing exists.</summary>
+/// <summary>The leader point, the drawn path's first point, its arrows and the fight trigger.</summary>
 public sealed class ShipAttackPathSettings
 {
     /// <summary>Leader speed in units per second.</summary>
     public float StartSpeed { get; set; } = 5f;
 
-    /// <summary>Seconds after a new try before the scripted path starts.</summary>
-    public float ScriptedStartDelay { get; set; } = 1f;
+    /// <summary>Radius of the leader's trigger.</summary>
+    public float TriggerRadius { get; set; } = 0.5f;
 
-    /// <summary>The leader raises the fight trigger once within this distance of the enemies' gathering point.</summary>
-    public float FightTriggerDistance { get; set; } = 8f;
+    /// <summary>First point of every drawn path.</summary>
+    public Vector3 PointStartDraw { get; set; }
 
-    public List<Vector3> Path { get; set; } = [];
+    /// <summary>Haptic preset of a changed chain and of a passed gate, under "haptics/".</summary>
+    public string Vibration { get; set; } = "tap";
+
+    /// <summary>How far arrows stop short of a point.</summary>
+    public float RadiusPlace { get; set; } = 1.3f;
+
+    public float ArrowWidth { get; set; } = 0.45f;
+
+    public float ArrowHeadSize { get; set; } = 1.1f;
+
+    public Color ArrowColor { get; set; } = new(1f, 0.85f, 0.2f, 1f);
+
+    /// <summary>The fight trigger in front of the castle: centre and half extents.</summary>
+    public Vector3 FightTriggerCenter { get; set; }
+
+    public Vector3 FightTriggerHalfExtents { get; set; } = new(12f, 2f, 1f);
+}
+
+/// <summary>The three-by-three gate grid: the kinds to draw from, the main path's window, the layout and looks.</summary>
+public sealed class ShipAttackGridSettings
+{
+    /// <summary>x: lower, y: upper bound of the main path's final crowd, both exclusive.</summary>
+    public Vector2 LimitOut { get; set; } = new(40f, 120f);
+
+    public List<DataGate> Datas { get; set; } = [];
+
+    /// <summary>z of rows 0, 1, 2 and x of columns 0, 1, 2.</summary>
+    public List<float> RowsZ { get; set; } = [-11f, -6.5f, -2f];
+
+    public List<float> ColumnsX { get; set; } = [-5f, 0f, 5f];
+
+    public Vector3 GateSize { get; set; } = new(4f, 0.3f, 2.4f);
+
+    /// <summary>Half extents of the input surface on either side of the grid.</summary>
+    public Vector3 SurfaceHalfExtents { get; set; } = new(3f, 0.5f, 8f);
+
+    public float SurfaceOffsetX { get; set; } = 11f;
+
+    public Color PositiveColor { get; set; } = new(0.25f, 0.6f, 1f, 1f);
+
+    public Color NegativeColor { get; set; } = new(0.95f, 0.3f, 0.3f, 1f);
+
+    public Color DisabledColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public Color BoardColor { get; set; } = new(1f, 0.85f, 0.2f, 1f);
+
+    public float LabelSize { get; set; } = 1.6f;
+}
+
+/// <summary>The idle drawing hint.</summary>
+public sealed class ShipAttackTutorialSettings
+{
+    /// <summary>Idle seconds before the first hint of the scene.</summary>
+    public float DelayTimeBeforeTutorial { get; set; } = 5f;
+
+    /// <summary>Idle seconds before every later hint.</summary>
+    public float DelayTimeBetwenCicle { get; set; } = 3f;
+
+    /// <summary>Finger speed, units per second.</summary>
+    public float SpeedFinger { get; set; } = 8f;
+
+    public Color FingerColor { get; set; } = Color.White;
+
+    /// <summary>The hint camera's pose.</summary>
+    public Vector3 CameraPosition { get; set; } = new(0f, 30f, -30f);
+
+    public Vector3 CameraLookAt { get; set; } = new(0f, 0f, -5f);
 }
 
 public sealed class AttackObstacleSettings

@@ -93,6 +93,9 @@ public sealed partial class AutoplayBot : SceneComponent
             _releaseNext = false;
             return;
         }
+        // The attack scene plays itself (AttackAutoplay).
+        if (ShipAttack.ManagerShipAttack.Instance is not null)
+            return;
         if (UI.Instance is not { } ui)
             return;
         var id = ui.CurrentPanelId;

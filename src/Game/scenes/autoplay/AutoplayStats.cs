@@ -13,6 +13,19 @@ public static class AutoplayStats
 
     public static int LevelsEnded => Wins + Losses;
 
+    /// <summary>Ship attacks the bot won (the castle fell) and lost (every try spent, extra tries included).</summary>
+    public static int AttacksWon { get; private set; }
+
+    public static int AttacksLost { get; private set; }
+
+    internal static void AttackEnded(bool won)
+    {
+        if (won)
+            AttacksWon++;
+        else
+            AttacksLost++;
+    }
+
     /// <summary>Raised after each outcome, with the number of levels ended so far.</summary>
     public static event Action<int>? Ended;
 
@@ -35,6 +48,8 @@ public static class AutoplayStats
         LevelsStarted = 0;
         Wins = 0;
         Losses = 0;
+        AttacksWon = 0;
+        AttacksLost = 0;
         Ended = null;
         AutoplayBot.ForcedOn = false;
     }

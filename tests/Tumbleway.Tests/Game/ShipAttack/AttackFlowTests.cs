@@ -288,7 +288,8 @@ public sealed class AttackFlowTests : ShipAttackTestBase
         FramesUntil(() => Players == 20 && Enemies == 90);
         EventManager.EmitEvent(SA.TRIGGER_FIGHT, null);
         Assert.Same(manager.PointFollow!.Transform, Sim.MoveToFollowPointEnemy.followObject);
-        manager.PointFollow.Transform.Position = new Vector3(0f, 0f, -6f);
+        // Between the gate grid and the fight trigger, so the leader passes no gate while it stands there.
+        manager.PointFollow.Transform.Position = new Vector3(0f, 0f, 4f);
 
         KillCrowd(manager);
         FramesUntil(() => Sim.MoveToFollowPointEnemy.followObject == manager.FollowPointEnemyOnDefault, 30);
