@@ -129,6 +129,7 @@ public sealed partial class BoostOfferPanel : Panel, IDataConsumer
         _accepted = false;
         _granted = false;
         Saves.BoostShows.Add(1);
+        WinRoadStats.BoostsOffered++;
         if (StartPanelTransition.IsAlive())
             StartPanelTransition.SceneObject.SetActive(false);
         var amount = Settings.GetAmount();
@@ -234,6 +235,7 @@ public sealed partial class BoostOfferPanel : Panel, IDataConsumer
     private void Accept()
     {
         _accepted = true;
+        WinRoadStats.BoostsTaken++;
         _routine = StartRoutine(ClosePanelAfterSuccess());
     }
 

@@ -187,6 +187,7 @@ public sealed class GiftPanelController : SceneComponent
             if (Audio.IsAlive())
                 SoundSystem.Instance?.Play(SoundEvents.SKIN_GET, Audio, 0f, 0f);
             SetActive(FullRewardButtons, true);
+            WinRoadStats.GiftsOffered++;
             Trigger(COMPLETE);
             ForceSetText();
             return;

@@ -40,6 +40,7 @@ public sealed class GiftReceiveButton : SceneComponent
             return;
         }
         _taken = true;
+        WinRoadStats.GiftsTaken++;
         var settings = GiftPanel.Settings;
         var panel = GiftPanel;
         FunctionTimer.Create(SceneObject.Scene, () =>

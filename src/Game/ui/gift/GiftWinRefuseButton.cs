@@ -28,6 +28,7 @@ public sealed class GiftWinRefuseButton : SceneComponent
         if (GiftPanel?.Skin is { } skin)
             Saves.GiftLastId.Value = skin.Id;
         Saves.GiftProgress.Value = 0f;
+        WinRoadStats.GiftsRefused++;
         if (win is not null)
             win.Leave(info);
         else

@@ -58,7 +58,7 @@ public static class PrizeScreenView
     {
         var theme = UiTheme.Current;
         var size = p.SuitcaseSize;
-        var rect = parent.CreateChild("Suitcase");
+        var rect = parent.CreateChild("PrizeCase");
         rect.Place(ScreenParts.Centre, size, new Vector2((slot - 1) * p.SuitcaseSpacing, 0f));
         BasePrizeItem item = template.Kind switch
         {
@@ -88,7 +88,7 @@ public static class PrizeScreenView
         var handleImage = handle.SceneObject.AddComponent<Image>();
         handleImage.Color = p.SuitcaseStrap;
         handleImage.CornerRadius = size.Y * 0.06f;
-        var body = rect.CreateChild("Body");
+        var body = rect.CreateChild("Suitcase");
         body.Stretch(0f, size.Y * 0.1f, 0f, 0f);
         var bodyImage = body.SceneObject.AddComponent<Image>();
         bodyImage.Color = p.SuitcaseColor;

@@ -93,6 +93,7 @@ public sealed class ScreenPrizeManager : Panel, IDataConsumer
                 }
             }
             chosen.Unlock();
+            WinRoadStats.SuitcasesOpened++;
             _iteration++;
             chosen.ButtonRewarded?.SetOpened();
         }
@@ -132,7 +133,10 @@ public sealed class ScreenPrizeManager : Panel, IDataConsumer
                 OutGroup.Alpha = 1f - t / time;
             yield return null;
         }
-        if (_bossWin)
+        var bossWin = _bossWin;
+        // Used once: a later opening without the run flow's data (the debug key) is an ordinary win.
+        _bossWin = false;
+        if (bossWin)
             GameManager.OpenBossWin();
         else
             GameManager.OpenWin();
@@ -144,6 +148,7 @@ public sealed class ScreenPrizeManager : Panel, IDataConsumer
         _hasSkin = false;
         _leaving = false;
         _chestItems.Clear();
+        WinRoadStats.PrizeScreens++;
         if (OutGroup.IsAlive())
             OutGroup.Alpha = 1f;
         Generate();
@@ -164,7 +169,6 @@ public sealed class ScreenPrizeManager : Panel, IDataConsumer
             if (item.IsAlive())
                 SceneObject.Destroy(item.SceneObject);
         _chestItems.Clear();
-        _bossWin = false;
     }
 
     private void Generate()

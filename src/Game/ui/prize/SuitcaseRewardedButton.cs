@@ -40,16 +40,14 @@ public sealed class SuitcaseRewardedButton : SceneComponent
             VideoAdvertisingAdapter.ShowRewardedVideo(OnReward, GetPlacement());
     }
 
-    /// <summary>The opened look: the tick shows and the tap goes.</summary>
+    /// <summary>The opened look: the tick shows and the closed case with its tap goes.</summary>
     public void SetOpened()
     {
         if (Checker.IsAlive())
             Checker.SetActive(true);
         if (RewardedAdsAbilityControl.IsAlive())
             RewardedAdsAbilityControl.Enabled = false;
-        if (_button.IsAlive())
-            _button.Interactable = false;
-        HideAdvertLook();
+        SceneObject.SetActive(false);
     }
 
     /// <summary>The free look: no advert badge, and the tap works whatever the adverts do.</summary>
