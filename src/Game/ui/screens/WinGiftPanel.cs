@@ -14,8 +14,8 @@ namespace Tumbleway;
 /// The run's coins are banked exactly once per opening: also when the player leaves before the interstitial
 /// reported, when it never reports (after <see cref="InterstitialWaitLimit"/> real seconds), or when the screen
 /// closes some other way. They are taken when the screen opens, because the next level zeroes them.
-/// Once banked, the skin gift bar fills; the way on shows when the bar ends below full (or no skin is left), while a
-/// full bar offers its take and refuse buttons instead.
+/// Once banked, the skin gift bar fills; a full bar offers its take and refuse buttons beside the way on (continuing
+/// keeps the full bar for the next win).
 /// </summary>
 public sealed class WinGiftPanel : WinPanelBase
 {
@@ -112,7 +112,7 @@ public sealed class WinGiftPanel : WinPanelBase
 
     protected override void Update()
     {
-        // The way on opens once the gift bar is done with (or not running); a full bar offers take and refuse instead.
+        // The way on opens while the gift bar waits for the banked coins, and stays.
         var open = _giftDone || GiftPanelController is not { Enabled: true };
         if (open && NextLevel.IsAlive() && !NextLevel.ActiveSelf)
             NextLevel.SetActive(true);
