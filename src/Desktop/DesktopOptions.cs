@@ -32,6 +32,7 @@ public sealed class DesktopOptions
           --level-lines           with --levels: one line per level
           --memory-every K        with --levels: managed memory every K levels (default 30)
           --demo, --crowd-demo, --fight-demo, --finale-demo NAME   look-check scenes
+          --winroad-look NAME     open a win-road screen to look at: boost, boss, gift, prize, prize-open
           --store-look NAME       open the store in a state to look at: skins, special, colors, buy, run, start
           --ship-attack-demo      look-check of the ship attack (the crowd on its scripted path; --attack-humans N per try)
           --town-look N           unlock the town; N >= 0 opens the first town with N levels built past its first

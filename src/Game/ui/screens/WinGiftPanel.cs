@@ -14,8 +14,7 @@ namespace Tumbleway;
 /// The run's coins are banked exactly once per opening: also when the player leaves before the interstitial
 /// reported, when it never reports (after <see cref="InterstitialWaitLimit"/> real seconds), or when the screen
 /// closes some other way. They are taken when the screen opens, because the next level zeroes them.
-/// Once banked, the skin gift bar fills; a full bar offers its take and refuse buttons beside the way on (continuing
-/// keeps the full bar for the next win).
+/// Once banked, the skin gift bar fills; a full bar offers its take and refuse buttons in place of the way on.
 /// </summary>
 public sealed class WinGiftPanel : WinPanelBase
 {
@@ -29,7 +28,6 @@ public sealed class WinGiftPanel : WinPanelBase
     private bool _isOpenGift;
     private bool _isEquip;
     private int _opening;
-    private bool _giftDone;
     private readonly Action _initGiftNoComplete;
 
     public WinGiftPanel() => _initGiftNoComplete = InitGiftNoComplete;
@@ -100,7 +98,6 @@ public sealed class WinGiftPanel : WinPanelBase
         _opening++;
         _banked = false;
         _left = false;
-        _giftDone = GiftPanelController is null;
         if (GiftPanelController is not null && NextLevel.IsAlive())
             NextLevel.SetActive(false);
         _coins = GameManager.CashCouins;
@@ -112,10 +109,12 @@ public sealed class WinGiftPanel : WinPanelBase
 
     protected override void Update()
     {
-        // The way on opens while the gift bar waits for the banked coins, and stays.
-        var open = _giftDone || GiftPanelController is not { Enabled: true };
-        if (open && NextLevel.IsAlive() && !NextLevel.ActiveSelf)
-            NextLevel.SetActive(true);
+        // The way on is open unless the full gift's take and refuse stand in its place.
+        if (!NextLevel.IsAlive())
+            return;
+        var open = GiftPanelController?.FullRewardButtons is not { ActiveSelf: true };
+        if (NextLevel.ActiveSelf != open)
+            NextLevel.SetActive(open);
     }
 
     protected override void OnDisable()
@@ -186,7 +185,6 @@ public sealed class WinGiftPanel : WinPanelBase
     // The bar ended below full, or no skin is left to give: the plain offer comes in and the way on opens.
     private void InitGiftNoComplete()
     {
-        _giftDone = true;
         BaseWinSequences?.ToInitGift();
         if (RewardedUsual.IsAlive())
             RewardedUsual.AnchoredPosition = PositionRewardedDefault;

@@ -57,11 +57,11 @@ public static class WinScreenView
         card.Pivot = new Vector2(0.5f);
         gift.GiftPanel = card;
         var preview = card.CreateChild("SkinPreview");
-        preview.Place(new Vector2(0f, 0.5f), new Vector2(g.PreviewSize), new Vector2(g.PreviewSize * 0.6f, -theme.Metrics.RimDepth * 0.5f));
+        preview.Place(new Vector2(0f, 0.5f), new Vector2(g.PreviewSize), new Vector2(g.PanelSize.X * 0.04f, -theme.Metrics.RimDepth * 0.5f));
         gift.SkinPreview = preview;
 
         var track = card.CreateChild("Bar");
-        track.Place(new Vector2(1f, 0.5f), g.BarSize, new Vector2(-g.BarSize.X / 2f - g.PanelSize.X * 0.05f, -theme.Metrics.RimDepth * 0.5f));
+        track.Place(new Vector2(1f, 0.5f), g.BarSize, new Vector2(-g.PanelSize.X * 0.05f, -theme.Metrics.RimDepth * 0.5f));
         var back = track.SceneObject.AddComponent<Image>();
         back.Color = g.BarTrack;
         back.CornerRadius = g.BarSize.Y / 2f;

@@ -49,8 +49,8 @@ public sealed class SkinGiftTests : WinRoadTestBase
         Assert.Equal(after, Saves.GiftProgress.Value, 3);
         Assert.Equal(after / 100f, gift.ShownFill, 3);
         Assert.Equal(full, gift.FullRewardButtons!.ActiveSelf);
-        // The way on stays open beside take and refuse: continuing keeps the full bar for the next win.
-        Assert.True(panel.NextLevel!.ActiveSelf);
+        // Take and refuse stand in place of the way on.
+        Assert.Equal(!full, panel.NextLevel!.ActiveSelf);
         if (full)
         {
             Assert.Equal(GiftPanelController.COMPLETE, gift.LastTrigger);
