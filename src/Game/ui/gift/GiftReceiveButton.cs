@@ -43,7 +43,7 @@ public sealed class GiftReceiveButton : SceneComponent
         WinRoadStats.GiftsTaken++;
         var settings = GiftPanel.Settings;
         var panel = GiftPanel;
-        FunctionTimer.Create(SceneObject.Scene, () =>
+        FunctionTimer.Create(null, () =>
         {
             if (panel.IsAlive())
                 panel.Trigger(GiftPanelController.OPEN);
@@ -60,7 +60,7 @@ public sealed class GiftReceiveButton : SceneComponent
             if (obj.IsAlive())
                 obj.SetActive(true);
         var win = GetComponentInParent<WinGiftPanel>(includeInactive: true);
-        FunctionTimer.Create(SceneObject.Scene, () =>
+        FunctionTimer.Create(null, () =>
         {
             if (win.IsAlive())
                 win.Leave(BoostOfferInfo.ForFinishedLevel(true));
