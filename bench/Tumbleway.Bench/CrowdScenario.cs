@@ -31,6 +31,7 @@ public sealed class CrowdScenario : IDisposable
         world.AuxiliaryContacts = settings.AuxiliaryContacts;
         world.AllowSleeping = settings.AllowSleeping;
         world.PersistentWorkers = settings.PersistentWorkers;
+        world.SpinWhileBusy = settings.SpinWhileBusy;
         _physics = world;
         BuildTrack();
         _node = new SceneObject("Crowd");

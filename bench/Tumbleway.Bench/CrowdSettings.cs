@@ -25,6 +25,9 @@ public sealed record CrowdSettings(int Humans, bool Multithreaded)
 
     public bool PersistentWorkers { get; init; }
 
+    /// <summary>The engine's default: workers spin while multithreaded steps keep coming. Off: they sleep between steps.</summary>
+    public bool SpinWhileBusy { get; init; } = true;
+
     /// <summary>Every human also carries a 0.6 m trigger sphere that a component listens to.</summary>
     public bool Sensors { get; init; }
 

@@ -17,17 +17,19 @@ if (mode == "shipattack")
     return Tumbleway.Bench.ShipAttack.ShipAttackBenchmark.Run(args[1..]);
 if (mode == "track")
     return Tumbleway.Bench.Track.TrackBuildBenchmark.Run(args[1..]);
+if (mode == "town")
+    return Tumbleway.Bench.Town.TownLifeBenchmark.Run(args[1..]);
 if (mode == "saves")
     return Tumbleway.Bench.Storage.SavedDataBenchmark.Run(args[1..]);
 if (mode != "physics")
 {
-    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] | bdn [BenchmarkDotNet arguments]]");
+    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] [--rounds N] | crowd | fights [N] | track | town [walkers] | saves | bdn [BenchmarkDotNet arguments]]");
     return 1;
 }
 
 const int Warmup = 100;
 const int Steps = 300;
-const int Rounds = 3;
+var rounds = args.Contains("--rounds") ? int.Parse(args[Array.IndexOf(args, "--rounds") + 1]) : 5;
 var explore = !args.Contains("--no-explore");
 var defaultThreads = PhysicsWorld.WorkerThreads;
 
@@ -38,23 +40,41 @@ StepStats.Measure(new CrowdSettings(400, true), 200, 1);
 Console.WriteLine($"Crowd physics step (0.02 s): {Environment.ProcessorCount} logical cores, {defaultThreads} Jitter threads, " +
     $"solver {PhysicsWorld.DefaultSolverIterations}/{PhysicsWorld.DefaultRelaxationIterations}, {PhysicsWorld.DefaultSubsteps} substep, " +
     $"auxiliary contacts {(PhysicsWorld.DefaultAuxiliaryContacts ? "on" : "off")}, multithreaded from {PhysicsWorld.DefaultMultithreadedMinimumBodies} bodies.");
-Console.WriteLine($"Each row: median of {Rounds} runs of {Warmup} warm-up + {Steps} measured steps.");
+Console.WriteLine($"Each row: the engine layer and its raw Jitter2 twin (bench/RawCrowdScenario.cs) run alternately, {rounds} rounds of");
+Console.WriteLine($"{Warmup} warm-up + {Steps} measured steps each; the row shows the median round by mean. Ratio: layer ÷ raw of the means.");
+Console.WriteLine("GCs: collections during the measured steps.");
 Console.WriteLine();
-Console.WriteLine("| humans | threading | mean ms | p95 ms | contacts | bytes/step |");
-Console.WriteLine("|---:|---|---:|---:|---:|---:|");
+Console.WriteLine("| humans | threading | layer mean ms | layer p95 ms | layer max ms | raw mean ms | raw p95 ms | raw max ms | ratio | GCs layer/raw | bytes/step layer/raw | contacts |");
+Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
 var table = new List<CrowdSettings>();
 foreach (var n in new[] { 100, 400, 1000 })
     foreach (var mt in new[] { false, true })
         table.Add(new CrowdSettings(n, mt));
-// Rounds go round-robin over the rows, so a slow spell of the machine does not land on one row.
-var runs = table.ToDictionary(c => c, _ => new List<StepStats>());
-for (var round = 0; round < Rounds; round++)
+// rounds go round-robin over the rows, and within a row the layer and the twin alternate (which goes first
+// alternates too), so a slow spell of the machine lands on neither side.
+var runs = table.ToDictionary(c => c, _ => (Layer: new List<StepStats>(), Raw: new List<StepStats>()));
+for (var round = 0; round < rounds; round++)
     foreach (var c in table)
-        runs[c].Add(StepStats.Measure(c, Warmup, Steps));
+    {
+        if (round % 2 == 0)
+        {
+            runs[c].Layer.Add(StepStats.Measure(c, Warmup, Steps));
+            runs[c].Raw.Add(StepStats.MeasureRaw(c, Warmup, Steps));
+        }
+        else
+        {
+            runs[c].Raw.Add(StepStats.MeasureRaw(c, Warmup, Steps));
+            runs[c].Layer.Add(StepStats.Measure(c, Warmup, Steps));
+        }
+    }
 foreach (var c in table)
 {
-    var s = runs[c].OrderBy(r => r.Mean).ElementAt(Rounds / 2);
-    Console.WriteLine($"| {c.Humans} | {(c.Multithreaded ? "multi" : "single")} | {s.Mean:F3} | {s.P95:F3} | {s.Contacts} | {s.BytesPerStep:F0} |");
+    var layer = runs[c].Layer.OrderBy(r => r.Mean).ElementAt(rounds / 2);
+    var raw = runs[c].Raw.OrderBy(r => r.Mean).ElementAt(rounds / 2);
+    var l = layer.Times;
+    var r = raw.Times;
+    Console.WriteLine($"| {c.Humans} | {(c.Multithreaded ? "multi" : "single")} | {l.Mean:F3} | {l.P95:F3} | {l.Max:F3} | {r.Mean:F3} | {r.P95:F3} | {r.Max:F3} | " +
+        $"{l.Mean / r.Mean:F2} | {l.Collections}/{r.Collections} | {l.BytesPerSample:F0}/{r.BytesPerSample:F0} | {layer.Contacts}/{raw.Contacts} |");
 }
 if (!explore)
     return 0;
@@ -62,8 +82,8 @@ if (!explore)
 Console.WriteLine();
 Console.WriteLine("Settings explored (multithreaded unless noted; one run each, so expect ±15% noise):");
 Console.WriteLine();
-Console.WriteLine("| humans | variant | mean ms | p95 ms | contacts |");
-Console.WriteLine("|---:|---|---:|---:|---:|");
+Console.WriteLine($"| humans | variant | {Measured.Header} | contacts |");
+Console.WriteLine($"|---:|---|{Measured.HeaderRule}|---:|");
 foreach (var n in new[] { 400, 1000 })
 {
     CrowdSettings[] variants =
@@ -79,6 +99,7 @@ foreach (var n in new[] { 400, 1000 })
         new(n, true) { Label = "every human listens to collisions", CollisionListeners = true },
         new(n, true) { Label = "every human carries a listened trigger sensor", Sensors = true },
         new(n, true) { Label = "persistent (spinning) workers", PersistentWorkers = true },
+        new(n, true) { Label = "workers sleep between steps (Jitter's regular model)", SpinWhileBusy = false },
         new(n, true) { Label = "4 threads", Threads = 4 },
         new(n, true) { Label = "8 threads", Threads = 8 },
         new(n, false) { Label = "single thread, auxiliary contacts on", AuxiliaryContacts = true },
@@ -87,7 +108,7 @@ foreach (var n in new[] { 400, 1000 })
     {
         var s = StepStats.Measure(v, Warmup, Steps);
         PhysicsWorld.WorkerThreads = defaultThreads;
-        Console.WriteLine($"| {n} | {v.Label} | {s.Mean:F3} | {s.P95:F3} | {s.Contacts} |");
+        Console.WriteLine($"| {n} | {v.Label} | {s.Times.Cells} | {s.Contacts} |");
     }
 }
 return 0;

@@ -1,19 +1,35 @@
 namespace Tumbleway.Bench;
 
-/// <summary>Mean and 95th percentile of step times in milliseconds, plus bytes allocated per step.</summary>
-public readonly record struct StepStats(double Mean, double P95, double BytesPerStep, int Contacts)
+/// <summary>Step times of one crowd scenario run (the engine layer's or the raw Jitter2 twin's), with contacts.</summary>
+public readonly record struct StepStats(Measured Times, int Contacts)
 {
+    public double Mean => Times.Mean;
+
+    public double P95 => Times.P95;
+
     public static StepStats Measure(CrowdSettings settings, int warmup, int steps)
     {
         using var scenario = new CrowdScenario(settings);
+        return Run(scenario.Step, () => scenario.Contacts, warmup, steps);
+    }
+
+    public static StepStats MeasureRaw(CrowdSettings settings, int warmup, int steps)
+    {
+        using var scenario = new RawCrowdScenario(settings);
+        return Run(scenario.Step, () => scenario.Contacts, warmup, steps);
+    }
+
+    private static StepStats Run(Func<double> step, Func<int> contacts, int warmup, int steps)
+    {
         for (var i = 0; i < warmup; i++)
-            scenario.Step();
-        var times = new double[steps];
-        var before = GC.GetTotalAllocatedBytes(precise: true);
+            step();
+        var sampler = new Sampler();
+        sampler.Begin();
         for (var i = 0; i < steps; i++)
-            times[i] = scenario.Step();
-        var bytes = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)steps;
-        Array.Sort(times);
-        return new StepStats(times.Average(), times[(int)Math.Ceiling(0.95 * steps) - 1], bytes, scenario.Contacts);
+        {
+            sampler.StartSample();
+            sampler.EndSample(step());
+        }
+        return new StepStats(sampler.End(), contacts());
     }
 }

@@ -19,15 +19,24 @@ internal sealed class AdsLookBoot : IDesktopBoot
         GameEntry.Configure(runtime);
         var host = new SceneObject("AdsLook");
         SceneObject.DontDestroyOnLoad(host);
-        host.AddComponent<AdsLook>();
+        host.AddComponent<AdsLook>().ShowAdvert = options.Has("ads-look-show");
     }
 
     private sealed class AdsLook : SceneComponent
     {
         private bool _built;
+        private bool _shown;
+
+        /// <summary>Also puts a rewarded advert on screen as soon as one is loaded, to look at the full-screen stand-in.</summary>
+        public bool ShowAdvert { get; set; }
 
         protected internal override void Update()
         {
+            if (ShowAdvert && !_shown && _built && VideoAdvertisingAdapter.IsRewardedVideoAvailable("ads_look"))
+            {
+                _shown = true;
+                VideoAdvertisingAdapter.ShowRewardedVideo(static () => { }, "ads_look");
+            }
             if (_built || !Brightmoor.IsInitialized || SceneManager.GetActiveScene().Name != GameScene.Name)
                 return;
             _built = true;

@@ -36,7 +36,9 @@ public sealed class DesktopOptions
           --store-look NAME       open the store in a state to look at: skins, special, colors, buy, run, start
           --ship-attack-demo      look-check of the ship attack (the crowd on its scripted path; --attack-humans N per try)
           --town-look N           unlock the town; N >= 0 opens the first town with N levels built past its first
+          --settings-look WHAT    open settings, settings-de, rateus or overlay (development builds) over the start screen
           --ads-look              the game with a rewarded button on show (the data directory's standins/ads.json scripts the network)
+          --ads-look-show         with --ads-look: open a rewarded advert as soon as one is loaded
         --demo opens the renderer sandbox (with --bench-humans N, --empty).
         """;
 

@@ -104,6 +104,7 @@ internal static class HeadlessLevelRun
         Console.WriteLine($"levels: coins {AutoplayStats.Coins} (earned {AutoplayStats.Coins - coinsStart})");
         Console.WriteLine($"levels: town builds done {LocationComponent.BuildsDone} in {AutoplayBot.TownVisits} visits, diamonds {Modules.Saves.Saves.Diamond.Value}");
         Console.WriteLine($"levels: boost offered {WinRoadStats.BoostsOffered}, taken {WinRoadStats.BoostsTaken}; gift full {WinRoadStats.GiftsOffered}, taken {WinRoadStats.GiftsTaken}, refused {WinRoadStats.GiftsRefused}; prize screens {WinRoadStats.PrizeScreens}, suitcases opened {WinRoadStats.SuitcasesOpened}");
+        Console.WriteLine($"levels: town pedestrians sent {BuildingController.SentOff}, boarded {Pedestrian.Boarded}, ship departures {ShipController.Departures}");
         Console.WriteLine($"levels: rewarded adverts paid {VideoAdvertisingAdapter.RewardsPaid}, refused {VideoAdvertisingAdapter.RewardsRefused}");
         Console.WriteLine($"levels: errors logged {errors.Errors}, exceptions {runtime.ExceptionCount}, warnings {errors.Warnings}");
         Console.WriteLine($"levels: managed memory start {memoryStart:0.0} MB, end {memoryStanding:0.0} MB; after the last level, {retainedEnd}");

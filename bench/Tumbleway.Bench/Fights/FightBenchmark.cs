@@ -18,10 +18,12 @@ public static class FightBenchmark
     private const float ForwardSpeed = 12f;
     private const int MaxSteps = 6000;
     private const int Rounds = 3;
+    private static int _exceptions;
 
     public static int Run(string[] args)
     {
         var sizes = args.Length > 0 && int.TryParse(args[0], out var n) ? new[] { n } : new[] { 500 };
+        using var guard = new BenchGuard();
         var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-fights-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDirectory);
         try
@@ -33,8 +35,10 @@ public static class FightBenchmark
             Console.WriteLine("callbacks with the kills, removals, animation); physics: the physics step with its contact callbacks. Each row: the median");
             Console.WriteLine($"of {Rounds} fights by frame mean.");
             Console.WriteLine();
-            Console.WriteLine("| player vs enemy | threads | fight steps | frame mean ms | frame p95 ms | frame max ms | physics mean ms | left | outcome |");
-            Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---|");
+            Console.WriteLine("GCs: collections inside the fight's frames; bytes: allocated per fight frame on every thread.");
+            Console.WriteLine();
+            Console.WriteLine($"| player vs enemy | threads | fight steps | frame {Measured.Header} | physics mean ms | left | outcome |");
+            Console.WriteLine($"|---|---|---:|{Measured.HeaderRule}|---:|---:|---|");
             foreach (var size in sizes)
                 foreach (var mt in new[] { true, false })
                 {
@@ -42,10 +46,10 @@ public static class FightBenchmark
                     var runs = new List<FightResult>();
                     for (var round = 0; round < Rounds; round++)
                         runs.Add(Fight(size, mt, dataDirectory));
-                    var r = runs.OrderBy(x => x.Mean).ElementAt(Rounds / 2);
-                    Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {r.Steps} | {r.Mean:F3} | {r.P95:F3} | {r.Max:F3} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
+                    var r = runs.OrderBy(x => x.Frames.Mean).ElementAt(Rounds / 2);
+                    Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {r.Frames.Samples} | {r.Frames.Cells} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
                 }
-            return 0;
+            return guard.Verdict(_exceptions);
         }
         finally
         {
@@ -89,30 +93,37 @@ public static class FightBenchmark
             EventManager.StartListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _ => contact = true);
             EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _ => outcome = "enemy destroyed");
             EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _ => outcome = "player destroyed");
-            var frames = new List<double>();
+            var frames = new Sampler();
+            var measuring = false;
             double physics = 0;
             for (var i = 0; i < MaxSteps && outcome.Length == 0; i++)
             {
                 // The steering's part: run forward until the fight stops the crowd.
                 if (!contact)
                     player.Transform.Position += new Vector3(0f, 0f, ForwardSpeed * Dt);
+                if (contact && !measuring)
+                {
+                    measuring = true;
+                    frames.Begin();
+                }
+                if (measuring)
+                    frames.StartSample();
                 var start = Stopwatch.GetTimestamp();
                 runtime.Step(Dt);
                 var end = Stopwatch.GetTimestamp();
-                if (contact)
+                if (measuring)
                 {
-                    frames.Add(Ms(end - start));
+                    frames.EndSample(Ms(end - start));
                     physics += Ms(physicsEnd.Stamp - after.Stamp);
                 }
             }
             var left = player.IsAlive() ? player.CountHuman : 0;
-            if (frames.Count == 0)
-                return new FightResult(0, 0, 0, 0, 0, left, outcome.Length > 0 ? outcome : "no contact");
-            var mean = frames.Average();
-            var sorted = frames.Order().ToArray();
-            var p95 = sorted[(int)Math.Ceiling(0.95 * sorted.Length) - 1];
+            var measured = frames.End();
+            _exceptions += runtime.ExceptionCount;
             GC.KeepAlive(before);
-            return new FightResult(frames.Count, mean, p95, sorted[^1], physics / frames.Count, left, outcome.Length > 0 ? outcome : "unfinished");
+            if (measured.Samples == 0)
+                return new FightResult(measured, 0, left, outcome.Length > 0 ? outcome : "no contact");
+            return new FightResult(measured, physics / measured.Samples, left, outcome.Length > 0 ? outcome : "unfinished");
         }
         finally
         {

@@ -51,12 +51,12 @@ public static class ShipAttackBenchmark
                 Console.WriteLine($"\nScaling: a tick (systems + physics) at {humans} is {(big.SystemsMean + big.PhysicsMean) / (small.SystemsMean + small.PhysicsMean):F2}x the tick at 250.");
 
             var half = humans / 2;
-            var scene = Enumerable.Range(0, Rounds).Select(_ => Fights.FightBenchmark.Fight(half, true, dataDirectory)).OrderBy(f => f.Mean).ToList()[Rounds / 2];
+            var scene = Enumerable.Range(0, Rounds).Select(_ => Fights.FightBenchmark.Fight(half, true, dataDirectory)).OrderBy(f => f.Frames.Mean).ToList()[Rounds / 2];
             var entityPerHuman = results[humans].FrameMean / humans * 1000.0;
-            var scenePerHuman = scene.Mean / humans * 1000.0;
+            var scenePerHuman = scene.Frames.Mean / humans * 1000.0;
             Console.WriteLine();
             Console.WriteLine($"Scene-object humans (the run's crowd fight, {half} vs {half}, 0.02 s steps, the crowds shrink as they fight): " +
-                $"frame mean {scene.Mean:F3} ms over {scene.Steps} steps = {scenePerHuman:F2} µs per starting human.");
+                $"frame mean {scene.Frames.Mean:F3} ms over {scene.Frames.Samples} steps = {scenePerHuman:F2} µs per starting human.");
             Console.WriteLine($"Entity humans ({humans}, held whole): frame mean {results[humans].FrameMean:F3} ms = {entityPerHuman:F2} µs per human. " +
                 $"Scene objects cost {scenePerHuman / entityPerHuman:F1}x as much per human.");
             return 0;

@@ -7,72 +7,66 @@ using Tumbleway.Engine.Storage;
 namespace Tumbleway.Bench.Track;
 
 /// <summary>
-/// The "track" quick mode: builds whole generated levels (lead-in, chunks with gates, obstacles and enemy crowds,
-/// finish, ground) from the shipped templates and data, and prints milliseconds per build. A build is the level
+/// The "track" quick mode: builds whole generated levels as the game scene does (the tuning woken inside a
+/// construction scope, so its gate pools fill; the game's own template registration; the level template the tuning
+/// names for the type) and prints milliseconds per build with the collections inside builds. A build is the level
 /// template's copy plus the frame in which its generator lays the track and the balancer arms the first chunk.
+/// Exits 1 when anything was logged as an error: times of half-built levels are no times.
 /// </summary>
 public static class TrackBuildBenchmark
 {
     private const int Warmup = 10;
     private const int Builds = 50;
+    private const int Rounds = 3;
 
     public static int Run(string[] args)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-track-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDirectory);
         DataPaths.PersistentDataPath = dataDirectory;
+        using var guard = new BenchGuard();
+        var runtime = new EngineRuntime(new EngineOptions { Clock = new ManualWallClock() });
         try
         {
-            var runtime = new EngineRuntime(new EngineOptions { Clock = new ManualWallClock() });
-            new SceneObject("EventManager").AddComponent<EventManager>();
-            GameLayers.Configure(runtime);
-            CrowdTemplates.Register();
-            new SceneObject("PointFight").AddComponent<PointFight>();
-            var config = new SceneObject("GameConfig");
             using (runtime.BeginConstruction())
-                config.AddComponent<GameConfig>().Configure(Assets.Load<GameConfigData>(GameConfig.AssetName));
-            var weights = new SceneObject("ConfigObstacles");
-            using (runtime.BeginConstruction())
-                weights.AddComponent<ConfigObstacles>().Configure(Assets.Load<ObstacleWeightSettings>(ObstacleWeightSettings.AssetName));
-            var settings = Assets.Load<TrackSettings>(TrackSettings.AssetName);
-            TrackTemplates.Register(settings, Assets.Load<SteeringSettings>(SteeringSettings.AssetName));
+            {
+                new SceneObject("EventManager").AddComponent<EventManager>();
+                GameLayers.Configure(runtime);
+                new SceneObject("GameConfig").AddComponent<GameConfig>().Configure(Assets.Load<GameConfigData>(GameConfig.AssetName));
+                TrackInstall.Install(Assets.Load<SteeringSettings>(SteeringSettings.AssetName));
+                new SceneObject("PointFight").AddComponent<PointFight>();
+            }
             runtime.Step(0.02f);
 
-            Console.WriteLine($"Whole level build (template copy + the frame that lays it), {Builds} builds after {Warmup} warm-up builds per row.");
+            Console.WriteLine($"Whole level build as the game builds it (template copy + the frame that lays it), {Rounds} interleaved rounds of");
+            Console.WriteLine($"{Builds} builds after {Warmup} warm-up builds; each row the median round by mean. GCs: collections inside the timed builds.");
             Console.WriteLine();
-            Console.WriteLine("| level type | completed levels | chunks | tiles | enemy crowds | mean ms | p95 ms | max ms |");
-            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
-            foreach (var (type, n) in new[] { (TypeLevel.STAIR, 0), (TypeLevel.STAIR, 10), (TypeLevel.BOSS, 30), (TypeLevel.CANON, 30) })
-            {
-                Saves.LevelCompleteSum.Value = n;
-                var times = new double[Builds];
-                int chunks = 0, tiles = 0, crowds = 0;
-                for (var i = 0; i < Warmup + Builds; i++)
+            Console.WriteLine($"| level type | completed levels | chunks | tiles | enemy crowds | {Measured.Header} |");
+            Console.WriteLine($"|---|---:|---:|---:|---:|{Measured.HeaderRule}|");
+            var rows = new[] { (TypeLevel.STAIR, 0), (TypeLevel.STAIR, 10), (TypeLevel.BOSS, 30), (TypeLevel.CANON, 30) };
+            var results = rows.ToDictionary(r => r, _ => new List<Measured>());
+            var shape = new Dictionary<(TypeLevel, int), (int Chunks, int Tiles, int Crowds)>();
+            for (var round = 0; round < Rounds; round++)
+                foreach (var row in rows)
                 {
-                    var start = Stopwatch.GetTimestamp();
-                    var root = Templates.Get(settings.LevelPrefix + type).Instantiate();
-                    runtime.Step(0.02f);
-                    var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    if (i >= Warmup)
-                    {
-                        times[i - Warmup] = ms;
-                        var g = root.GetComponent<LevelGenerator>()!;
-                        chunks = g.Chunks.Count;
-                        tiles = root.GetComponentsInChildren<ITile>().Length;
-                        crowds = g.Chunks.Sum(c => c.CountCrowd);
-                    }
-                    SceneObject.DestroyImmediate(root);
-                    runtime.Step(0.02f);
+                    var (m, s) = Measure(runtime, row.Item1, row.Item2, round == 0 ? Warmup : 2);
+                    results[row].Add(m);
+                    shape[row] = s;
+                    if (guard.Errors > 0)
+                        return guard.Verdict(runtime.ExceptionCount);
                 }
-                var mean = times.Average();
-                Array.Sort(times);
-                var p95 = times[(int)Math.Ceiling(0.95 * Builds) - 1];
-                Console.WriteLine($"| {type} | {n} | {chunks} | {tiles} | {crowds} | {mean:F2} | {p95:F2} | {times[^1]:F2} |");
+            foreach (var row in rows)
+            {
+                var (chunks, tiles, crowds) = shape[row];
+                Console.WriteLine($"| {row.Item1} | {row.Item2} | {chunks} | {tiles} | {crowds} | {Measured.Median(results[row]).Cells} |");
             }
-            return 0;
+            if (args.Contains("--allocations"))
+                PrintAllocations(runtime);
+            return guard.Verdict(runtime.ExceptionCount);
         }
         finally
         {
+            runtime.Dispose();
             DataPaths.PersistentDataPath = null;
             try
             {
@@ -82,5 +76,54 @@ public static class TrackBuildBenchmark
             {
             }
         }
+    }
+
+    /// <summary>"--allocations": the types a run of builds of every row allocates most, from the runtime's allocation samples.</summary>
+    private static void PrintAllocations(EngineRuntime runtime)
+    {
+        using var tally = new AllocationTally();
+        tally.Start();
+        foreach (var type in new[] { TypeLevel.STAIR, TypeLevel.BOSS, TypeLevel.CANON })
+            Measure(runtime, type, 30, 0);
+        tally.Stop();
+        Console.WriteLine();
+        Console.WriteLine($"Allocated most while building {3 * Builds} levels (sampled about every 100 KB):");
+        Console.WriteLine();
+        Console.WriteLine("| type | MB |");
+        Console.WriteLine("|---|---:|");
+        foreach (var (type, bytes) in tally.Top(25))
+            Console.WriteLine($"| {type} | {bytes / 1048576.0:F1} |");
+    }
+
+    private static (Measured, (int, int, int)) Measure(EngineRuntime runtime, TypeLevel type, int completed, int warmup)
+    {
+        Saves.LevelCompleteSum.Value = completed;
+        Saves.CurrentLevelType.Value = (int)type;
+        var template = GameConfig.GetLevel(type) ?? throw new InvalidOperationException($"The tuning names no level template for {type}.");
+        var sampler = new Sampler();
+        (int, int, int) shape = default;
+        for (var i = 0; i < warmup + Builds; i++)
+        {
+            if (i == warmup)
+                sampler.Begin();
+            if (i >= warmup)
+                sampler.StartSample();
+            var start = Stopwatch.GetTimestamp();
+            var root = template.Instantiate();
+            runtime.Step(0.02f);
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= warmup)
+            {
+                sampler.EndSample(ms);
+                if (i == warmup)
+                {
+                    var g = root.GetComponent<LevelGenerator>()!;
+                    shape = (g.Chunks.Count, root.GetComponentsInChildren<ITile>().Length, g.Chunks.Sum(c => c.CountCrowd));
+                }
+            }
+            SceneObject.DestroyImmediate(root);
+            runtime.Step(0.02f);
+        }
+        return (sampler.End(), shape);
     }
 }

@@ -24,6 +24,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly Dictionary<(int Mesh, int Material, bool Mirrored), InstanceBatch> _batches = [];
     private readonly List<InstanceBatch> _frameBatches = [];
     private readonly List<BlendedItem> _blended = [];
+
+    // World labels of this frame, indexed by their blended item's slot, and where the layout puts them.
+    private readonly List<WorldText> _labels = [];
+    private readonly List<WorldLabelLayout.Item> _labelItems = [];
+    private readonly List<(float Scale, float Lift)> _labelPlacements = [];
+
+    /// <summary>Space kept between labels, as a share of the screen's height.</summary>
+    private const float LabelGapShare = 0.004f;
     private readonly List<ParticleEmitter> _cubeParticles = [];
     private readonly List<(int Mesh, int Material, bool Mirrored)> _staleBatches = [];
     private int _frame;
@@ -105,6 +113,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _unlit.SetScene(_lighting);
 
         Collect(world, camera, frustum);
+        ArrangeLabels(camera);
         Begin3D(view, projection);
         DrawBatches();
         DrawCubeParticles();
@@ -151,6 +160,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             b.Transforms.Clear();
         _frameBatches.Clear();
         _blended.Clear();
+        _labels.Clear();
         _cubeParticles.Clear();
         var eye = camera.Transform.Position;
         var mask = camera.CullingMask;
@@ -183,7 +193,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                     if (!frustum.Intersects(b))
                         continue;
                     var queue = wt.AlwaysOnTop ? Material.TransparentQueue + 1000 : Material.TransparentQueue;
-                    _blended.Add(new BlendedItem(queue, wt.SortingOrder, Vector3.DistanceSquared(b.Center, eye), wt, 0));
+                    _blended.Add(new BlendedItem(queue, wt.SortingOrder, Vector3.DistanceSquared(b.Center, eye), wt, _labels.Count));
+                    _labels.Add(wt);
                     break;
                 }
             }
@@ -363,7 +374,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                     DrawBillboards(pe, camera);
                     break;
                 case WorldText wt:
-                    DrawWorldText(wt, camera);
+                    DrawWorldText(wt, camera, item.Slot);
                     break;
             }
         }
@@ -520,12 +531,57 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         RL.Rlgl.EnableDepthMask();
     }
 
-    private void DrawWorldText(WorldText wt, Camera camera)
+    /// <summary>Sizes this frame's labels up to their readable minimum and moves yielding ones clear of the rest.</summary>
+    private void ArrangeLabels(Camera camera)
+    {
+        _labelItems.Clear();
+        _labelPlacements.Clear();
+        var pixels = (float)camera.PixelHeight;
+        var tanHalf = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        var any = false;
+        foreach (var wt in _labels)
+        {
+            var size = wt.WorldFontSize;
+            var atlas = _fonts.Get(wt.Font);
+            var screen = camera.WorldToScreenPoint(wt.Transform.Position);
+            if (atlas is null || size <= 0f || screen.Z <= camera.NearClip || (wt.Spacing == WorldTextSpacing.Free && wt.MinScreenHeight <= 0f))
+            {
+                _labelItems.Add(new WorldLabelLayout.Item(Vector2.Zero, Vector2.Zero, WorldTextSpacing.Free));
+                _labelPlacements.Add((1f, 0f));
+                continue;
+            }
+            any = true;
+            var perUnit = pixels / (2f * screen.Z * tanHalf);
+            var width = 0f;
+            var lines = 0;
+            foreach (var line in wt.Text.AsSpan().EnumerateLines())
+            {
+                width = MathF.Max(width, atlas.MeasureWidth(line, size, wt.LetterSpacing * size));
+                lines++;
+            }
+            var outline = 2f * wt.OutlineWidth * size;
+            _labelItems.Add(new WorldLabelLayout.Item(new Vector2(screen.X, screen.Y), new Vector2(width + outline, lines * size + outline) * perUnit,
+                wt.Spacing, wt.MinScreenHeight * pixels * lines, wt.MaxScreenGrowth, wt.SpacingPriority, wt.SortingOrder));
+            _labelPlacements.Add((1f, perUnit));
+        }
+        if (!any)
+            return;
+        var result = new WorldLabelLayout.Placement[_labelItems.Count];
+        WorldLabelLayout.Arrange(CollectionsMarshal.AsSpan(_labelItems), result, LabelGapShare * pixels);
+        for (var i = 0; i < result.Length; i++)
+        {
+            var perUnit = _labelPlacements[i].Lift;
+            _labelPlacements[i] = (result[i].Scale, perUnit > 0f ? -result[i].Shift.Y / perUnit : 0f);
+        }
+    }
+
+    private void DrawWorldText(WorldText wt, Camera camera, int slot)
     {
         var atlas = _fonts.Get(wt.Font);
         if (atlas is null)
             return;
-        var size = wt.WorldFontSize;
+        var (scale, lift) = slot >= 0 && slot < _labelPlacements.Count ? _labelPlacements[slot] : (1f, 0f);
+        var size = wt.WorldFontSize * scale;
         if (size <= 0f)
             return;
         Vector3 right, up;
@@ -543,7 +599,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var spacing = wt.LetterSpacing * size;
         var text = wt.Text.AsSpan();
         var lineCount = text.Count('\n') + 1;
-        var top = wt.Transform.Position + up * (lineCount * size * 0.5f);
+        var top = wt.Transform.Position + camera.Transform.Up * lift + up * (lineCount * size * 0.5f);
         var depthTest = !wt.AlwaysOnTop;
         BeginImmediate(null, depthTest);
         var fill = wt.Color.ToRl();

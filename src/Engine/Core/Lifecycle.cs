@@ -311,24 +311,57 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     private void DisableTree(SceneObject obj)
     {
         runtime.Routines.StopAllOn(obj);
-        foreach (var c in obj.ComponentList.ToArray())
+        var components = Snapshot.Of(obj.ComponentList, out var componentCount);
+        try
         {
-            if (!c.IsInEnabledState)
-                continue;
-            c.IsInEnabledState = false;
-            Unregister(c);
-            Invoke(c, static x => x.OnDisable());
+            for (var i = 0; i < componentCount; i++)
+            {
+                var c = components[i];
+                if (!c.IsInEnabledState)
+                    continue;
+                c.IsInEnabledState = false;
+                Unregister(c);
+                Invoke(c, static x => x.OnDisable());
+            }
         }
-        foreach (var child in obj.Transform.ChildList.ToArray())
-            DisableTree(child.SceneObject);
+        finally
+        {
+            Snapshot.Return(components, componentCount);
+        }
+        var children = Snapshot.Of(obj.Transform.ChildList, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+                DisableTree(children[i].SceneObject);
+        }
+        finally
+        {
+            Snapshot.Return(children, childCount);
+        }
     }
 
     private void DestroyTree(SceneObject obj)
     {
-        foreach (var child in obj.Transform.ChildList.ToArray())
-            DestroyTree(child.SceneObject);
-        foreach (var c in obj.ComponentList.ToArray())
-            FinishComponent(c);
+        var children = Snapshot.Of(obj.Transform.ChildList, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+                DestroyTree(children[i].SceneObject);
+        }
+        finally
+        {
+            Snapshot.Return(children, childCount);
+        }
+        var components = Snapshot.Of(obj.ComponentList, out var componentCount);
+        try
+        {
+            for (var i = 0; i < componentCount; i++)
+                FinishComponent(components[i]);
+        }
+        finally
+        {
+            Snapshot.Return(components, componentCount);
+        }
         obj.MarkDestroyed();
     }
 

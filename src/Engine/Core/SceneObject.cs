@@ -192,6 +192,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>Every enabled component of type T on active objects, in scene order.</summary>
     public static T[] FindObjectsOfType<T>() where T : class => EngineRuntime.Current.Scenes.FindComponents<T>();
 
+    /// <summary>Every component of type <typeparamref name="T"/> in the loaded scenes, on inactive objects too when asked.</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive) where T : class => EngineRuntime.Current.Scenes.FindComponents<T>(includeInactive);
+
     public static T? FindObjectOfType<T>() where T : class
     {
         var all = FindObjectsOfType<T>();

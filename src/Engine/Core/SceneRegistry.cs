@@ -195,12 +195,12 @@ internal sealed class SceneRegistry
         return null;
     }
 
-    public T[] FindComponents<T>() where T : class
+    public T[] FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         foreach (var scene in AllScenes())
             foreach (var root in scene.Roots)
-                list.AddRange(root.GetComponentsInChildren<T>());
+                list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
         return [.. list];
     }
 

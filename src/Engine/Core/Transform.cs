@@ -20,6 +20,9 @@ public sealed partial class Transform
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // The world matrix is built on first use after the pose: physics writes and reads back hundreds of poses a step
+    // that nothing asks the matrix of until they are drawn.
+    private bool _matrixDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -134,7 +137,13 @@ public sealed partial class Transform
 
     public Matrix4x4 LocalToWorldMatrix
     {
-        get { EnsureWorld(); return _localToWorld; }
+        get
+        {
+            EnsureWorld();
+            if (_matrixDirty)
+                BuildMatrix();
+            return _localToWorld;
+        }
     }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
@@ -265,22 +274,26 @@ public sealed partial class Transform
     {
         if (!_worldDirty)
             return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent is null)
         {
-            _localToWorld = local;
             _position = _localPosition;
             _rotation = _localRotation;
             _lossyScale = _localScale;
         }
         else
         {
-            var parentMatrix = _parent.LocalToWorldMatrix;
-            _localToWorld = local * parentMatrix;
-            _position = Vector3.Transform(_localPosition, parentMatrix);
+            _position = Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
             _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;
         }
+        _matrixDirty = true;
         _worldDirty = false;
+    }
+
+    private void BuildMatrix()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        _localToWorld = _parent is null ? local : local * _parent.LocalToWorldMatrix;
+        _matrixDirty = false;
     }
 }

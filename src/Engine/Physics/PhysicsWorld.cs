@@ -41,6 +41,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _solverIterations = DefaultSolverIterations;
     private int _relaxationIterations = DefaultRelaxationIterations;
     private long _stepCount;
+    private bool _persistentWorkers;
+    private bool _spinning;
+    private bool _persistentApplied;
+    private int _framesSinceMultithreadedStep;
 
     public PhysicsWorld(EngineRuntime runtime)
     {
@@ -130,14 +134,28 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>
-    /// Keep Jitter's workers spinning between steps instead of letting them sleep: steadier step times for a
-    /// busier CPU. Default false.
+    /// Keep Jitter's workers spinning between steps at all times instead of letting them sleep. Default false: they
+    /// spin only while multithreaded steps keep coming (see <see cref="SpinWhileBusy"/>).
     /// </summary>
     public bool PersistentWorkers
     {
-        get => World.ThreadModel == World.ThreadModelType.Persistent;
-        set => World.ThreadModel = value ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular;
+        get => _persistentWorkers;
+        set
+        {
+            _persistentWorkers = value;
+            ApplyThreadModel(value || _spinning);
+        }
     }
+
+    /// <summary>
+    /// Workers spin between steps while multithreaded steps follow one another (a level running) and are released
+    /// after <see cref="IdleFramesBeforeRelease"/> frames without one (a paused game, a menu, a small scene). Waking
+    /// sleeping workers every step cost more than the solve they were woken for. Default true.
+    /// </summary>
+    public bool SpinWhileBusy { get; set; } = true;
+
+    /// <summary>Frames without a multithreaded step after which spinning workers are released.</summary>
+    public const int IdleFramesBeforeRelease = 30;
 
     /// <summary>Gravity in m/s². Default (0, −9.81, 0). Wakes nothing by itself.</summary>
     public Vector3 Gravity
@@ -218,8 +236,29 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     void IEngineSystem.FixedStep(float dt) => Simulate(dt);
 
+    void IEngineSystem.FrameStart()
+    {
+        if (!_spinning || ++_framesSinceMultithreadedStep < IdleFramesBeforeRelease)
+            return;
+        _spinning = false;
+        ApplyThreadModel(_persistentWorkers);
+    }
+
+    /// <summary>Whether Jitter's workers spin between steps now (held on, or busy).</summary>
+    internal bool WorkersSpinning => _persistentApplied;
+
+    private void ApplyThreadModel(bool persistent)
+    {
+        if (_world is null || persistent == _persistentApplied)
+            return;
+        _persistentApplied = persistent;
+        _world.ThreadModel = persistent ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular;
+    }
+
     void IEngineSystem.Shutdown()
     {
+        // Spinning workers belong to the process-wide pool: let them sleep before the world goes.
+        ApplyThreadModel(false);
         _world?.Dispose();
         _world = null;
         _bodies.Clear();
@@ -243,7 +282,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _stepCount++;
         TrimAfterShrink();
         PushTransforms(StepPhase.Step, dt);
-        _world.Step(dt, Multithreaded && _bodies.Count >= MultithreadedMinimumBodies);
+        var multithreaded = Multithreaded && _bodies.Count >= MultithreadedMinimumBodies;
+        if (multithreaded)
+        {
+            _framesSinceMultithreadedStep = 0;
+            if (SpinWhileBusy && !_spinning)
+            {
+                _spinning = true;
+                ApplyThreadModel(true);
+            }
+        }
+        _world.Step(dt, multithreaded);
         PullPoses();
         FindTriggerPairs();
         FindContactPairs();

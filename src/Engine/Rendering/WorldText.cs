@@ -48,6 +48,18 @@ public sealed class WorldText : Renderer
     /// <summary>Extra space between letters as a fraction of <see cref="FontSize"/>.</summary>
     public float LetterSpacing { get; set; }
 
+    /// <summary>Whether the renderer keeps this label clear of others on screen (default: ignored).</summary>
+    public WorldTextSpacing Spacing { get; set; }
+
+    /// <summary>Among yielding labels, higher keeps its place first.</summary>
+    public int SpacingPriority { get; set; }
+
+    /// <summary>Smallest line height on screen, as a share of the screen's height; a label seen smaller is drawn larger. 0: none.</summary>
+    public float MinScreenHeight { get; set; }
+
+    /// <summary>The most <see cref="MinScreenHeight"/> may grow the label, as a multiple of its own size.</summary>
+    public float MaxScreenGrowth { get; set; } = 3f;
+
     /// <summary>Line height after the object's scale.</summary>
     public float WorldFontSize => FontSize * MathF.Abs(Transform.LossyScale.Y);
 

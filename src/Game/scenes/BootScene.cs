@@ -27,13 +27,17 @@ public static class BootScene
         SoundSystem.Create();
         PalitraManager.Create();
         LocalisationSetup.LoadShipped();
+        LanguageChoice.Restore();
         CreatePanelManager();
         CreateCurtain();
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>()
             .Configure(Assets.Load<TimeScaleSettings>(TimeScaleSettings.AssetName));
         var boot = Assets.Load<BootSettings>(BootSettings.AssetName);
         new SceneObject("TargetFrameRate").AddComponent<TargetFrameRate>().targetFrameRate = boot.TargetFrameRate;
-        new SceneObject("LoadAsyncScene").AddComponent<LoadAsyncScene>().Configure(boot);
+        var loader = new SceneObject("LoadAsyncScene");
+        // Before the kit's privacy module starts: the privacy window shows the game's texts in the player's language.
+        loader.AddComponent<PrivacyPolicyLocalizer>();
+        loader.AddComponent<LoadAsyncScene>().Configure(boot);
         CreateRemoteConfigListeners();
         if (AutoplayBot.Requested)
             new SceneObject("AutoplayConsentPresser").AddComponent<AutoplayConsentPresser>();

@@ -47,6 +47,11 @@ public static class GameScene
         // The bottom banner (the house banner until the network has one) and the report of every shown advert.
         HouseBannerView.Build(HouseBannerSettings.Load());
         new SceneObject("AdShowEventReporter").AddComponent<AdShowEventReporter>();
+        new SceneObject("AddLocalizationResources").AddComponent<AddLocalizationResources>();
+        MyUtilites.GameDebugOverlay.Create();
+        if (SettingsLookCheck.Requested is { } settingsLook)
+            new SceneObject("SettingsLookCheck").AddComponent<SettingsLookCheck>().What = settingsLook;
+        new SceneObject("NotificationsController").AddComponent<NotificationsController>().Settings = NotificationsSettings.Load();
         if (AutoplayBot.Requested)
             new SceneObject("AutoplayBot").AddComponent<AutoplayBot>().Settings = Assets.Load<AutoplaySettings>(AutoplaySettings.AssetName);
 

@@ -55,6 +55,12 @@ public static class GameStatics
         CrowdEffects.ResetForTests();
         CrowdShaderGlobals.ResetForTests();
         global::Tumbleway.GameManager.ResetForTests();
+        global::Tumbleway.LocalInAppReview.ResetForTests();
+        global::Tumbleway.LocalNotificationSchedule.ResetForTests();
+        global::Tumbleway.DeviceStandIn.OverrideApiLevel(null);
+        global::Tumbleway.CameraGUI.ResetForTests();
+        global::BrightmoorSDK.Module.Debug.BrightmoorDebug.ResetForTests();
+        global::BrightmoorSDK.Module.Debug.BrightmoorDebugPanel.ResetForTests();
         global::Tumbleway.GameConfig.ResetForTests();
         global::Tumbleway.ABTestDict.ResetForTests();
         global::BrightmoorSDK.Module.Analytics.LocalGameAnalyticsRemoteConfig.ResetForTests();
@@ -93,5 +99,12 @@ public static class GameStatics
         global::Tumbleway.LocationComponent.ResetForTests();
         global::Tumbleway.MetaClock.ResetForTests();
         global::Tumbleway.AutoplayBot.ResetTownForTests();
+        global::Tumbleway.TownLifeSettings.ResetForTests();
+        global::Tumbleway.MetaGameController.ResetForTests();
+        global::Tumbleway.CameraControllerMetaGame.ResetForTests();
+        global::Tumbleway.PedestrianPool.ResetForTests();
+        global::Tumbleway.Pedestrian.ResetForTests();
+        global::Tumbleway.BuildingController.ResetForTests();
+        global::Tumbleway.ShipController.ResetForTests();
     }
 }

@@ -24,6 +24,7 @@ public static class DamagePopupTemplate
         text.OutlineColor = new Color(0.16f, 0.2f, 0.3f, 0.9f);
         text.OutlineWidth = 0.12f;
         text.AlwaysOnTop = true;
+        WorldLabelStyles.Apply(text, WorldLabelStyles.Popup);
         obj.AddComponent<DamagePopup>().TextMesh = text;
         return obj;
     }

@@ -168,6 +168,7 @@ public static class ArcherTemplates
         world.OutlineColor = new Color(0.55f, 0.07f, 0.13f);
         world.OutlineWidth = 0.08f;
         world.Text = "";
+        WorldLabelStyles.Apply(world, WorldLabelStyles.BossHitPoints);
         var label = labelObject.AddComponent<LabelTextTower>();
         label.Text = world;
         label.TowerHuman = tower;

@@ -147,6 +147,11 @@ public class Boss : Human, ICanLabelText<int>
             sphere.Radius = COLLIDER_AFTER_DEAD;
         if (CollForDead != null)
             CollForDead.Enabled = true;
+        // The survivors were sent at the fight point, the boss's middle: with the hit collider shrunk they would walk
+        // on into the fallen body. They gather at their crowd's node instead, in front of the boss, and dance there.
+        if (_oppositeCrowd.IsAlive())
+            foreach (var h in _oppositeCrowd.Humans)
+                h.SetTargetMove(_oppositeCrowd.Transform);
         VibroKill?.Vibrate();
         GameManager.CashCouins = ApplyIncome(GameConfig.EarnedToWinWithBoss);
         if (SoundSystem.Instance is { } sound)

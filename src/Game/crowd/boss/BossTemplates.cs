@@ -86,7 +86,7 @@ public static class BossTemplates
         o.Transform.SetParent(root.Transform, false);
         o.Transform.LocalPosition = at;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Box(size);
+        r.Mesh = TileParts.BoxMesh(size);
         r.SharedMaterial = material;
         // The arena's slabs take the palette's road and rail colours by their materials' keys.
         TileParts.Colored(r, material.Name);
@@ -282,6 +282,7 @@ public static class BossTemplates
         label.OutlineColor = new Color(0.3f, 0.05f, 0.4f);
         label.OutlineWidth = 0.08f;
         label.Text = "";
+        WorldLabelStyles.Apply(label, WorldLabelStyles.BossHitPoints);
         anchor.AddComponent<LabelText>().Text = label;
     }
 
@@ -295,7 +296,7 @@ public static class BossTemplates
         var back = new SceneObject("Back");
         back.Transform.SetParent(container.Transform, false);
         var backRenderer = back.AddComponent<MeshRenderer>();
-        backRenderer.Mesh = Mesh.Box(new Vector3(2.6f, 0.3f, 0.05f));
+        backRenderer.Mesh = TileParts.BoxMesh(new Vector3(2.6f, 0.3f, 0.05f));
         backRenderer.SharedMaterial = new Material("BossBarBack", new Color(0.15f, 0.1f, 0.15f));
         // Pivot at the bar's left end, so the fill shrinks toward it.
         var pivot = new SceneObject("FillPivot");
@@ -305,9 +306,19 @@ public static class BossTemplates
         fill.Transform.SetParent(pivot.Transform, false);
         fill.Transform.LocalPosition = new Vector3(1.25f, 0f, 0f);
         var fillRenderer = fill.AddComponent<MeshRenderer>();
-        fillRenderer.Mesh = Mesh.Box(new Vector3(2.5f, 0.22f, 0.05f));
+        fillRenderer.Mesh = TileParts.BoxMesh(new Vector3(2.5f, 0.22f, 0.05f));
         fillRenderer.SharedMaterial = new Material("BossBarFill", new Color(0.9f, 0.2f, 0.25f));
+        var number = new SceneObject("HpNumber");
+        number.Transform.SetParent(container.Transform, false);
+        number.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.05f);
+        var text = number.AddComponent<WorldText>();
+        text.FontSize = 0.6f;
+        text.OutlineColor = new Color(0.3f, 0.05f, 0.4f);
+        text.OutlineWidth = 0.1f;
+        WorldLabelStyles.Apply(text, WorldLabelStyles.BossHitPoints);
         var panel = o.AddComponent<HpPanel>();
+        panel.HpText = text;
+        panel.FaceCamera = true;
         panel.Container = container;
         panel.FillBar = pivot.Transform;
         panel.DelayChange = s.HpDelayChange;

@@ -74,8 +74,11 @@ public static class FightDemoScene
         groundRenderer.Mesh = Mesh.Plane(400f, length + 200f);
         groundRenderer.SharedMaterial = new Material("Ground", s.Ground);
         var road = new SceneObject("Road") { Layer = Layers.NameToLayer(GameLayers.ROAD) };
-        road.Transform.Position = new Vector3(0f, -0.25f, length * 0.5f - 10f);
-        road.AddComponent<BoxCollider>().Size = new Vector3(s.RoadWidth, 0.5f, length);
+        // The floor ends where the boss arena's road ends: a human flung past it must fall, not lie on an invisible
+        // floor beyond the road's end, seen from the camera as frozen in mid-air.
+        var colliderLength = tilesEnd + BossTemplates.Settings.ArenaLength + 10f;
+        road.Transform.Position = new Vector3(0f, -0.25f, colliderLength * 0.5f - 10f);
+        road.AddComponent<BoxCollider>().Size = new Vector3(s.RoadWidth, 0.5f, colliderLength);
         var tile = Mesh.Box(new Vector3(s.RoadWidth, 0.5f, s.TileLength));
         var a = new Material("RoadA", s.RoadA);
         var b = new Material("RoadB", s.RoadB);

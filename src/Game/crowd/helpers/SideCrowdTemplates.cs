@@ -89,6 +89,7 @@ public static class SideCrowdTemplates
         text.Color = Color.White;
         text.OutlineColor = new Color(0.25f, 0.27f, 0.3f);
         text.OutlineWidth = 0.08f;
+        WorldLabelStyles.Apply(text, WorldLabelStyles.CrowdCount);
     }
 
     private static SceneObject BuildHuman(SideHumanSettings look, (Mesh Board, Material BoardMaterial, Mesh Boss, Material BossMaterial, Material Body) parts)

@@ -197,6 +197,7 @@ public static class CrowdTemplates
         text.OutlineColor = s.Outline;
         text.OutlineWidth = s.OutlineWidth;
         text.Text = "";
+        WorldLabelStyles.Apply(text, WorldLabelStyles.CrowdCount);
         mover.TargetMove = labelObject.Transform;
         // On the anchor, so the label it hides for the boss fight is its first child.
         anchor.AddComponent<LabelText>().Text = text;

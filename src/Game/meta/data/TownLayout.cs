@@ -46,7 +46,55 @@ public sealed class TownLayout
 
     public List<TownProp> Props { get; set; } = [];
 
+    /// <summary>The harbour: where the ship lies and where the walkers board it.</summary>
+    public TownHarbour Harbour { get; set; } = new();
+
+    /// <summary>Looping walks of the ambient walkers, each a list of points on the island's top.</summary>
+    public List<TownPatrol> Patrols { get; set; } = [];
+
+    /// <summary>Lone walkers, sheep and birds, each wandering in its rectangle.</summary>
+    public List<TownWanderer> Wanderers { get; set; } = [];
+
     public TownSite? FindSite(string name) => Sites.Find(s => s.Name == name);
+}
+
+/// <summary>The harbour ship's place and the points the camera frames it by (x, z on the sea).</summary>
+public sealed class TownHarbour
+{
+    public Vector2 ShipPosition { get; set; } = new(0f, -32f);
+
+    public float ShipRotationY { get; set; } = 90f;
+
+    /// <summary>Where the walkers reach the ship: the end of every building's route.</summary>
+    public Vector2 Quay { get; set; } = new(0f, -25f);
+
+    /// <summary>Framing points of a send-off for buildings left and right of the harbour.</summary>
+    public Vector2 ShipRoot { get; set; } = new(-8f, -26f);
+
+    public Vector2 ShipRootRight { get; set; } = new(8f, -26f);
+
+    /// <summary>Where the camera looks to show the ship, and where it follows it out at a departure.</summary>
+    public Vector2 ShipRootMove { get; set; } = new(0f, -22f);
+
+    public Vector2 ShipRootAttack { get; set; } = new(0f, -40f);
+}
+
+/// <summary>A rectangle (centre and size on the island's top) with its wanderers: "single", "sheep" or "bird".</summary>
+public sealed class TownWanderer
+{
+    public string Kind { get; set; } = "sheep";
+
+    public Vector2 Centre { get; set; }
+
+    public Vector2 Size { get; set; } = new(8f, 6f);
+
+    public int Count { get; set; } = 1;
+}
+
+/// <summary>A looping walk of ambient walkers.</summary>
+public sealed class TownPatrol
+{
+    public List<Vector2> Points { get; set; } = [];
 }
 
 /// <summary>A flat path strip between two points of the island.</summary>
@@ -84,6 +132,12 @@ public sealed class TownSite
 
     /// <summary>Width and depth of the plot; the body's size plus a margin when zero.</summary>
     public Vector2 Plot { get; set; }
+
+    /// <summary>The walk to the ship, listed from the quay to the door: walkers go it from the last point to the first.</summary>
+    public List<Vector2> Route { get; set; } = [];
+
+    /// <summary>Which framing point of the ship a send-off from here uses: "left" or "right".</summary>
+    public string Side { get; set; } = "left";
 }
 
 /// <summary>A tree, bush, rock or fence post dressing the island.</summary>

@@ -1,5 +1,6 @@
 using Modules.Saves;
 using MyUtilites;
+using Tumbleway.Engine;
 using Tumbleway.Engine.UI;
 
 namespace Tumbleway;
@@ -23,6 +24,11 @@ public sealed class BackMetaGame : BaseButton
         _onUnblock = _ => _wasStartLoadMetaAttackScene = false;
     }
 
+    private float _timerTutorial;
+
+    /// <summary>The finger that points at the button at the build tutorial's step 2 (built, now go back).</summary>
+    public SceneObject? TutorialFinger { get; set; }
+
     /// <summary>Reports whether this visit built something; the town screen's controller sets it.</summary>
     public Func<bool>? BuiltThisVisit { get; set; }
 
@@ -36,6 +42,8 @@ public sealed class BackMetaGame : BaseButton
     {
         base.OnEnable();
         _wasStartLoadMetaAttackScene = false;
+        TutorialFinger?.SetActive(false);
+        _timerTutorial = Time.Elapsed;
         EventManager.StartListening(GameEventType.START_ASYNC_LOAD_META_ATTACK, _onBlock);
         EventManager.StartListening(GameEventType.ON_CLICK_SHIP_ATTACK, _onBlock);
         EventManager.StartListening(GameEventType.ON_CLOSE_WORLD_MAP, _onUnblock);
@@ -49,13 +57,42 @@ public sealed class BackMetaGame : BaseButton
         EventManager.StopListening(GameEventType.ON_CLOSE_WORLD_MAP, _onUnblock);
     }
 
+    protected override void Update()
+    {
+        base.Update();
+        if (TutorialFinger is not { } finger)
+            return;
+        if (Saves.BuildTutorial.Value != 2)
+        {
+            if (finger.ActiveSelf)
+                finger.SetActive(false);
+            return;
+        }
+        // Hidden for a while, shown for a while, as long as the step lasts.
+        var shown = finger.ActiveSelf;
+        if (Time.Elapsed - _timerTutorial > (shown ? TIMER_TUTORIAL_SHOW : TIMER_TUTORIAL_HIDE))
+        {
+            _timerTutorial = Time.Elapsed;
+            finger.SetActive(!shown);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Saves.BuildTutorial.Value == 2)
+            Saves.BuildTutorial.Value = 3;
+    }
+
     public void OnClick()
     {
         if (_wasStartLoadMetaAttackScene)
             return;
         if (Saves.BuildTutorial.Value == 2)
             Saves.BuildTutorial.Value = 3;
-        MetaAnalytics.Exit(BuiltThisVisit?.Invoke() ?? false, attacked: false, collected: false);
+        var meta = MetaGameController.Instance;
+        var built = meta?.AnalyticsBuilding == 1 || (BuiltThisVisit?.Invoke() ?? false);
+        EventsAnalytics.AnalyticsEventBuildingExit(built ? "1" : "0", meta?.AnalyticsAttack == 1 ? "1" : "0", meta?.AnalyticsCollect == 1 ? "1" : "0");
         Saves.DiamondSquade.Value = 0;
         EventManager.EmitEvent(GameEventType.SAVE_DATA_LOCATION, null);
         EventManager.EmitEvent(GameEventType.CLICK_CLOSE_ROOM, null);

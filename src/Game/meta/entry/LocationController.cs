@@ -50,6 +50,12 @@ public sealed class LocationController : SceneComponent, IDataConsumer
 
     public RoomController? Rooms { get; set; }
 
+    /// <summary>The town screen's controller (ship bar, attack button, hint layer).</summary>
+    public MetaGameController? Meta { get; set; }
+
+    /// <summary>The town camera's input and framing.</summary>
+    public CameraControllerMetaGame? CameraController => _camera.IsAlive() ? _camera.Transform.Parent?.SceneObject.GetComponent<CameraControllerMetaGame>() : null;
+
     public Text? Title { get; set; }
 
     /// <summary>Handed to the town (editor-set); nothing decides on it.</summary>
@@ -159,6 +165,7 @@ public sealed class LocationController : SceneComponent, IDataConsumer
 
         var manager = Manager();
         _locationComponent = TownBuilder.Build(location, BuildButton, Interface);
+        Meta?.Attach(_locationComponent.Ship);
         if (Title is not null)
             Title.Value = location.Name;
         _locationComponent.CreateLocation(EnsureCamera(location), location, manager?.IsNextLocationAvailable(location.Id) ?? false, IsCompletelyBuild);
@@ -203,7 +210,8 @@ public sealed class LocationController : SceneComponent, IDataConsumer
         // The next-town button follows the town's offer: it shows once nothing is left to build here.
         if (NextTownButton is not null && LocationComponent is { } town && town.BuildButton is { } build)
         {
-            var show = !build.SceneObject.ActiveSelf && town.IsNextLocationAvailable;
+            var attacking = Meta?.ButtonAttack is { } attack && attack.SceneObject.ActiveSelf;
+            var show = !build.SceneObject.ActiveSelf && !attacking && town.IsNextLocationAvailable;
             if (NextTownButton.SceneObject.ActiveSelf != show)
                 NextTownButton.SceneObject.SetActive(show);
         }
@@ -230,6 +238,37 @@ public sealed class LocationController : SceneComponent, IDataConsumer
             _camera.CullingMask = (1 << TownBuilder.LocationLayer) | (1 << TownBuilder.TutorialLayer);
             _camera.Depth = Settings.TownCameraDepth;
             _camera.FarClip = Settings.TownCameraFarClip;
+
+            // The tutorial camera draws the highlighted objects over the dark layer without clearing.
+            var tutorialObj = new SceneObject("TutorialCamera") { Layer = TownBuilder.TutorialLayer };
+            tutorialObj.Transform.SetParent(rig.Transform, false);
+            var tutorial = tutorialObj.AddComponent<Camera>();
+            tutorial.CullingMask = 1 << TownBuilder.TutorialLayer;
+            tutorial.Depth = Settings.TownCameraDepth + 1;
+            tutorial.FarClip = Settings.TownCameraFarClip;
+            tutorial.ClearMode = CameraClearMode.None;
+            tutorialObj.SetActive(false);
+
+            var fade = new SceneObject("MetaFade") { Layer = TownBuilder.LocationLayer };
+            fade.Transform.SetParent(obj.Transform, false);
+            fade.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 1f);
+            var shade = new Material("MetaFade", new Color(0f, 0f, 0f, 0f)) { Transparent = true };
+            var renderer = fade.AddComponent<MeshRenderer>();
+            var sheet = new MeshBuilder();
+            sheet.AddBox(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(20f, 20f, 0.01f), Color.White);
+            renderer.Mesh = sheet.Build("MetaFade");
+            renderer.SharedMaterial = shade;
+            fade.SetActive(false);
+
+            var controller = rig.AddComponent<CameraControllerMetaGame>();
+            controller.Camera = _camera;
+            controller.CameraTutorial = tutorial;
+            controller.VibroClick = VibrationConfig.Load("tap");
+            if (Meta is not null)
+            {
+                Meta.FadeImage = fade;
+                Meta.FadeMaterial = shade;
+            }
         }
         _camera.ClearMode = CameraClearMode.SolidColor;
         _camera.BackgroundColor = location.LocationComponent.SeaColor;

@@ -153,7 +153,7 @@ public sealed class OpenLocationButton : SceneComponent
     {
         if (_isLocked || _location is null)
             return;
-        MetaAnalytics.Enter();
+        EventsAnalytics.AnalyticsEventBuildingEnter(UI.Instance is { } panels ? ((TypePanelID)panels.CurrentPanelId).ToString() : nameof(TypePanelID.START));
         if (Saves.BuildTutorial.Value == 0)
             Saves.BuildTutorial.Value = 1;
         FadeImage?.SceneObject.SetActive(false);

@@ -16,6 +16,21 @@ public sealed class TownLookCheck : SceneComponent
     /// <summary>With "--town-look": the id of the town to look at (default the first).</summary>
     public const string TownOption = "--town-look-id";
 
+    /// <summary>With "--town-look": the build tutorial's step to show.</summary>
+    public const string StepOption = "--town-look-step";
+
+    /// <summary>With "--town-look": every building sends its pedestrians to the ship a moment after the opening.</summary>
+    public const string SendOption = "--town-look-send";
+
+    /// <summary>With "--town-look": the camera frames the site of this name a moment after the opening.</summary>
+    public const string FrameOption = "--town-look-frame";
+
+    /// <summary>Seconds after the opening before the look check sends or frames.</summary>
+    public const float ActAfter = 1.2f;
+
+    private float _sinceOpen;
+    private bool _acted;
+
     /// <summary>Seconds after the start before the town opens, so the run scene has settled.</summary>
     public const float OpenAfter = 0.5f;
 
@@ -42,8 +57,10 @@ public sealed class TownLookCheck : SceneComponent
         Saves.OpenLocation.Value = 1;
         if (BuiltLevels < 0)
             return;
-        Saves.BuildTutorial.Value = Math.Max(Saves.BuildTutorial.Value, 1);
         var args = Environment.GetCommandLineArgs();
+        Saves.BuildTutorial.Value = Value(args, StepOption) is { } step && int.TryParse(step, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var s)
+            ? s
+            : Math.Max(Saves.BuildTutorial.Value, 6);
         var at = Array.FindIndex(args, a => string.Equals(a, TownOption, StringComparison.OrdinalIgnoreCase));
         var towns = TownData.Load().Locations;
         var town = at >= 0 && at + 1 < args.Length ? towns.Find(l => l.Id == args[at + 1]) : towns.FirstOrDefault();
@@ -52,12 +69,28 @@ public sealed class TownLookCheck : SceneComponent
         Saves.Location.Value = town.Id;
         var record = new LocationSaveData { Id = town.Id };
         foreach (var level in town.Levels.Take(BuiltLevels + 1))
+        {
             record.Data.Add(new EntitySaveData(level.Level, level.EntityData[0].Id, level.Cost));
+            // Buildings three quarters full, so the town has pedestrians to send.
+            foreach (var entity in level.EntityData[0].Entities)
+                Serializer.Save(entity.EntityObject, new BuildingSaveData { CurrentPedestrian = entity.MaxPedestrian * 3 / 4, DateTimeCurrent = MetaClock.UtcNow });
+        }
         Serializer.Save(town.Id, record);
+        // A ship of the third level (90 places), so one round of send-offs fills it only partly.
+        if (Array.Exists(args, a => string.Equals(a, SendOption, StringComparison.OrdinalIgnoreCase)))
+            Saves.ShipLevel.Value = Math.Max(Saves.ShipLevel.Value, 3);
+    }
+
+    private static string? Value(string[] args, string option)
+    {
+        var i = Array.FindIndex(args, a => string.Equals(a, option, StringComparison.OrdinalIgnoreCase));
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     protected override void Update()
     {
+        if (_opened && !_acted)
+            Act();
         if (_opened || BuiltLevels < 0)
             return;
         _waited += Time.UnscaledDeltaTime;
@@ -65,5 +98,23 @@ public sealed class TownLookCheck : SceneComponent
             return;
         _opened = true;
         ui.Open((int)TypePanelID.LOCATION, new DataProvider(town));
+    }
+
+    private void Act()
+    {
+        _sinceOpen += Time.UnscaledDeltaTime;
+        if (_sinceOpen < ActAfter || SceneObject.FindObjectOfType<LocationController>()?.LocationComponent is not { } town)
+            return;
+        _acted = true;
+        var args = Environment.GetCommandLineArgs();
+        if (Array.Exists(args, a => string.Equals(a, SendOption, StringComparison.OrdinalIgnoreCase)))
+            foreach (var site in town.BuildingComponents)
+                site.Controller?.ToGoToTheShip();
+        if (Value(args, FrameOption) is { } name && town.BuildingComponents.Find(b => b.SceneObject.Name == name) is { } framed
+            && CameraControllerMetaGame.Main is { } cam)
+        {
+            cam.ToMoveCameraOfObject(framed.Transform.Position, null);
+            cam.ToScaleCameraOfObject(BuildingComponent.SCALE_BUILDING, null);
+        }
     }
 }

@@ -38,6 +38,11 @@ public sealed class TownScreenSettings
     public Color HintFade { get; set; } = new(0f, 0f, 0f, 0.6f);
     public Vector2 FingerSize { get; set; } = new(120f, 120f);
     public Color FingerColor { get; set; } = Color.White;
+    public Vector2 ShipBarSize { get; set; } = new(560f, 44f);
+    public float ShipBarTop { get; set; } = 480f;
+    public Color ShipBarBack { get; set; } = new(0.16f, 0.22f, 0.30f, 0.75f);
+    public Color ShipBarFill { get; set; } = new(0.98f, 0.80f, 0.25f);
+    public Vector2 AttackSize { get; set; } = new(520f, 190f);
     public int TownCameraDepth { get; set; } = 5;
     public float TownCameraFarClip { get; set; } = 400f;
 

@@ -40,6 +40,18 @@ public static class TownScreenView
         var back = Widgets.PillButton(ui, GameManager.GetLangueText("TOWN_BACK"), t.BackSize, ButtonTone.Blue, "BackMetaGame");
         back.GetComponent<RectTransform>()!.Place(ScreenParts.TopLeft, t.BackSize, t.BackMargin);
         var backMeta = back.SceneObject.AddComponent<BackMetaGame>();
+        var backFinger = back.GetComponent<RectTransform>()!.CreateChild("TutorialFinger");
+        backFinger.Place(ScreenParts.Bottom, t.FingerSize, new Vector2(0f, t.FingerSize.Y * 0.9f));
+        var backTip = backFinger.SceneObject.AddComponent<Image>();
+        backTip.Color = t.FingerColor;
+        backTip.CornerRadius = t.FingerSize.Y / 2f;
+        backTip.RaycastTarget = false;
+        Widgets.Label(backFinger, "TAP", t.FingerSize.Y * 0.32f, theme.Colors.Text);
+        var backPulse = backFinger.SceneObject.AddComponent<ScalePulse>();
+        backPulse.Speed = 4f;
+        backPulse.Amount = 0.12f;
+        backFinger.SceneObject.SetActive(false);
+        backMeta.TutorialFinger = backFinger.SceneObject;
         controller.BackButton = back.SceneObject;
 
         var townInterface = ui.CreateChild("TownInterface");
@@ -71,12 +83,44 @@ public static class TownScreenView
         }
 
         controller.BuildButton = BuildButton(townInterface, t);
+        controller.Meta = MetaParts(root.SceneObject, townInterface, controller.BuildButton, t);
         var next = Widgets.PillButton(townInterface, GameManager.GetLangueText("TOWN_NEXT"), t.NextSize, ButtonTone.Orange, "NextTown");
         next.GetComponent<RectTransform>()!.Place(ScreenParts.Bottom, t.NextSize, new Vector2(0f, -t.BuildBottom));
         next.SceneObject.SetActive(false);
         controller.NextTownButton = next;
         backMeta.BuiltThisVisit = () => controller.LocationComponent?.BuiltThisVisit ?? false;
         return root.SceneObject;
+    }
+
+    /// <summary>The town screen's controller with the ship's bar and the attack button.</summary>
+    private static MetaGameController MetaParts(SceneObject root, RectTransform townInterface, BuildButtonComponent build, TownScreenSettings t)
+    {
+        var meta = root.AddComponent<MetaGameController>();
+        var bar = townInterface.CreateChild("ShipBar");
+        bar.Place(ScreenParts.Top, t.ShipBarSize, new Vector2(0f, t.ShipBarTop));
+        var back = bar.SceneObject.AddComponent<Image>();
+        back.Color = t.ShipBarBack;
+        back.CornerRadius = t.ShipBarSize.Y / 2f;
+        back.RaycastTarget = false;
+        var fillRect = bar.CreateChild("Fill");
+        fillRect.Stretch(6f, 6f, 6f, 6f);
+        var fill = fillRect.SceneObject.AddComponent<Image>();
+        fill.Color = t.ShipBarFill;
+        fill.CornerRadius = (t.ShipBarSize.Y - 12f) / 2f;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        meta.ProgressBarLocation = fill;
+
+        var attack = Widgets.PillButton(townInterface, GameManager.GetLangueText("TOWN_ATTACK"), t.AttackSize, ButtonTone.Orange, "AttackButton");
+        attack.GetComponent<RectTransform>()!.Place(ScreenParts.Bottom, t.AttackSize, new Vector2(0f, -t.BuildBottom));
+        attack.SceneObject.SetActive(false);
+        meta.ButtonAttack = attack;
+        meta.ButtonBuild = build.SceneObject;
+        meta.VibroClick = VibrationConfig.Load("tap");
+
+        return meta;
     }
 
     private static BuildButtonComponent BuildButton(RectTransform parent, TownScreenSettings t)

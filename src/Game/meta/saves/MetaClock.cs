@@ -41,6 +41,16 @@ public static class MetaClock
         return seconds > 0 ? seconds : 0;
     }
 
+    /// <summary>The stamp to write now: now in UTC, or the old stamp when that lies later (a clock set back grows nothing twice).</summary>
+    public static DateTime Stamp(DateTime old)
+    {
+        var now = UtcNow;
+        if (old == default)
+            return now;
+        var before = ToUtc(old);
+        return before > now ? before : now;
+    }
+
     /// <summary>Whether the stamp lies after now.</summary>
     public static bool IsInFuture(DateTime stamp) => ToUtc(stamp) > UtcNow;
 

@@ -1,3 +1,6 @@
+using MyUtilites;
+using Tumbleway.Sound;
+using Tumbleway;
 using System.Numerics;
 using Tumbleway.Engine;
 
@@ -5,8 +8,11 @@ using Tumbleway.Engine;
 /// The look of one building site: its plot takes the state's material, the lock shows while the site is locked, and
 /// the building stands once it is built (growing up out of the plot when it was just bought).
 /// </summary>
-public sealed class Builnding : SceneComponent
+public sealed class Builnding : SceneComponent, IBuilding
 {
+    private RoutePath? _route;
+    private Routine? _spawn;
+
     public enum State
     {
         Inactive = 0,
@@ -40,6 +46,63 @@ public sealed class Builnding : SceneComponent
 
     /// <summary>The building itself, standing in the states Open and Ready.</summary>
     public SceneObject? Structure { get; set; }
+
+    /// <summary>The walk to the ship, from the door to the quay.</summary>
+    public RoutePath? Route
+    {
+        get => _route;
+        set => _route = value;
+    }
+
+    public float length
+    {
+        get => _route?.Length ?? 0f;
+        set { }
+    }
+
+    public Vector3 PositionFromDistance(float distance) => _route?.PositionFromDistance(distance) ?? Transform.Position;
+
+    /// <summary>The ten walkers of a tap on the plain building.</summary>
+    public void RunToBoot() => RunToBoot(10);
+
+    /// <summary>Sends <paramref name="n"/> walkers along the route, a moment apart; each boards the ship at its end.</summary>
+    public void RunToBoot(int n)
+    {
+        if (n <= 0)
+            return;
+        _spawn = StartRoutine(Spawn(n));
+    }
+
+    /// <summary>Walkers still to leave in the running send-offs.</summary>
+    public int Waiting { get; private set; }
+
+    private System.Collections.IEnumerator Spawn(int n)
+    {
+        Waiting += n;
+        SoundSystem.Instance?.PlayOneShot(SoundEvents.META_BUILD_COLLECT_HUMANS, null, 0f);
+        EventManager.EmitEvent(GameEventType.START_PEDESTRIAN_RUN, null);
+        var spacing = TownLifeSettings.Current.RunnerSpacing;
+        for (var i = 0; i < n; i++)
+        {
+            if (i > 0)
+                yield return new WaitForSeconds(spacing);
+            Waiting--;
+            if (PedestrianPool.instance is not { } pool)
+                continue;
+            var start = _route?.Start ?? Transform.Position;
+            var walker = pool.spawnFromPool(start, Quaternion.Identity).GetComponent<Pedestrian>()!;
+            walker.building = this;
+            walker.distance = 0f;
+            walker.speed = TownLifeSettings.Current.RunnerSpeed;
+            walker.state = Pedestrian.State.Runner;
+            walker.SetLook(runner: true);
+            if (i == n - 1)
+                walker.callBackLastPedestrianInShip = StopRun;
+        }
+        _spawn = null;
+    }
+
+    private static readonly Action StopRun = () => EventManager.EmitEvent(GameEventType.STOP_PEDESTRIAN_RUN, null);
 
     protected override void Start() => Apply();
 

@@ -49,6 +49,11 @@ public sealed class LocationComponent : SceneComponent
 
     public BuildButtonComponent? BuildButton { get; set; }
 
+    /// <summary>The harbour ship and the town's walkers.</summary>
+    public ShipController? Ship { get; set; }
+
+    public PedestrianPool? Pool { get; set; }
+
     /// <summary>The town's interface (the build button's holder), hidden while the world map shows.</summary>
     public SceneObject? Canvas { get; set; }
 
@@ -87,11 +92,23 @@ public sealed class LocationComponent : SceneComponent
             camera.Transform.LocalPosition = layout.CameraPosition;
             camera.Transform.LocalRotation = MathUtil.FromEulerDegrees(layout.CameraEuler);
             camera.FieldOfView = layout.CameraFieldOfView;
+            if (rig.SceneObject.GetComponent<CameraControllerMetaGame>() is { } controller)
+            {
+                controller.Camera = camera;
+                controller.Town = this;
+                controller.Frame(layout);
+            }
         }
         _location = location;
         _isNextLocationAvailable = isNextLocationAvailable;
         _isCompletelyBuild = isCompletelyBuild;
         countBuild = location.Levels.Sum(l => l.EntityData.Count);
+        foreach (var level in location.Levels)
+            foreach (var data in level.EntityData)
+                if (data is { IsTutorial: true })
+                    foreach (var entity in data.Entities)
+                        if (entity is not null && FindSite(entity.EntityObject) is { } site)
+                            site.IsTutorial = true;
         LoadData();
         // Whether this town is finished is its own save's business, not a flag shared by every town.
         if (!IsCanBuildNextLevel(GetCurrentLevel()))
@@ -161,11 +178,15 @@ public sealed class LocationComponent : SceneComponent
             Log.Error($"LocationComponent: entity {_selectedEntityButtonId} is not offered.");
             return;
         }
-        MetaAnalytics.Complete((GetCurrentLevel() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), isAds);
+        EventsAnalytics.AnalyticsEventCompleteBuildingComplete((GetCurrentLevel() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), isAds);
         BuiltThisVisit = true;
         Detach();
         var key = EntityKey.Of(level.Level, data.Id);
+        if (MetaGameController.Instance is { } meta)
+            meta.AnalyticsBuilding = 1;
         _entities[key] = Complete(data, built: true);
+        if (MetaGameController.Instance is { } clicked)
+            clicked.IsWorldClickBuild = false;
         HideList(level);
         if (isFullBuild)
         {
@@ -278,7 +299,8 @@ public sealed class LocationComponent : SceneComponent
         var affordable = Math.Min(Saves.Diamond.Value, next.Cost);
         if (BuildButton is not { } button)
             return;
-        button.SceneObject.SetActive(true);
+        // A full ship's attack button stands where the build button would.
+        button.SceneObject.SetActive(MetaGameController.Instance is not { IsAttackReady: true });
         foreach (var data in next.EntityData)
         {
             if (data is null)
@@ -312,7 +334,7 @@ public sealed class LocationComponent : SceneComponent
         if (Light is not null)
             Light.Enabled = show;
         if (show && BuildButton is not null)
-            BuildButton.SceneObject.SetActive(IsCanBuildNextLevel(GetCurrentLevel()));
+            BuildButton.SceneObject.SetActive(IsCanBuildNextLevel(GetCurrentLevel()) && MetaGameController.Instance is not { IsAttackReady: true });
     }
 
     private BuildingComponent? FindSite(string name) =>

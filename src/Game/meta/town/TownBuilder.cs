@@ -47,14 +47,20 @@ public static class TownBuilder
 
         BuildGround(root, layout, white);
         var top = layout.IslandHeight;
+        var life = TownLifeSettings.Current;
+        var pool = Child(root, "Pedestrians").AddComponent<PedestrianPool>();
+        town.Pool = pool;
         var plots = new Dictionary<Vector2, int>();
         foreach (var site in layout.Sites)
         {
             // Sites sharing a spot (a hut a mansion replaces) stack their plots instead of fighting over one surface.
             plots.TryGetValue(site.Position, out var stacked);
             plots[site.Position] = stacked + 1;
-            town.BuildingComponents.Add(BuildSite(root, site, top + stacked * 0.03f, white));
+            town.BuildingComponents.Add(BuildSite(root, site, top + stacked * 0.03f, white, layout, life));
         }
+        town.Ship = TownLife.BuildShip(root, layout, life, white);
+        TownLife.BuildPatrols(root, layout, life);
+        TownLife.BuildWanderers(root, layout, life, white);
         var props = new MeshBuilder();
         foreach (var prop in layout.Props)
             AddProp(props, prop, top);
@@ -89,13 +95,15 @@ public static class TownBuilder
         Renderer(Child(root, "Island"), b.Build("Island"), white);
     }
 
-    private static BuildingComponent BuildSite(SceneObject root, TownSite site, float top, Material white)
+    private static BuildingComponent BuildSite(SceneObject root, TownSite site, float top, Material white, TownLayout layout, TownLifeSettings life)
     {
         var obj = Child(root, site.Name);
         obj.Transform.LocalPosition = new Vector3(site.Position.X, top, site.Position.Y);
         obj.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, site.RotationY, 0f));
         var look = obj.AddComponent<Builnding>();
+        var controller = obj.AddComponent<BuildingController>();
         var component = obj.AddComponent<BuildingComponent>();
+        TownLife.Dress(obj, site, layout, life, look, controller, component, top);
 
         var plotSize = site.Plot.X > 0f ? site.Plot : new Vector2(site.Size.X + 2f, site.Size.Z + 2f);
         var plot = Child(obj, "Plot");
@@ -119,9 +127,22 @@ public static class TownBuilder
 
         var marker = Child(obj, "OfferGem");
         marker.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        var pay = Child(marker, "PlaceButtonClick");
         var gem = new MeshBuilder();
         TownMeshes.Gem(gem, Vector3.Zero, 0.9f, 1.1f, GemColor);
-        Renderer(marker, gem.Build("OfferGem"), white);
+        Renderer(pay, gem.Build("OfferGem"), white);
+        component.PlaceCost = TownLife.Label(pay, "0", new Vector3(0f, 1.7f, 0f), life.PopupFontSize, life.PopupColor);
+        var finger = Child(pay, "Finger");
+        TownLife.Label(finger, "TAP", new Vector3(0f, 3.1f, 0f), life.PopupFontSize * 0.9f, new Color(1f, 0.93f, 0.4f));
+        finger.SetActive(false);
+        component.PayFinger = finger;
+        var ads = Child(marker, "PlaceAdsButtonClick");
+        var adsGem = new MeshBuilder();
+        TownMeshes.Gem(adsGem, Vector3.Zero, 0.9f, 1.1f, life.RunnerColor);
+        Renderer(ads, adsGem.Build("AdsGem"), white);
+        component.AdsCost = TownLife.Label(ads, "AD", new Vector3(0f, 1.7f, 0f), life.PopupFontSize, life.RunnerColor);
+        component.PlaceButtonClick = pay;
+        component.PlaceAdsButtonClick = ads;
         look.OfferMarker = marker;
 
         var structure = Child(obj, "Building");
@@ -281,14 +302,14 @@ public static class TownBuilder
         }
     }
 
-    private static SceneObject Child(SceneObject parent, string name)
+    internal static SceneObject Child(SceneObject parent, string name)
     {
         var obj = new SceneObject(name) { Layer = parent.Layer };
         obj.Transform.SetParent(parent.Transform, false);
         return obj;
     }
 
-    private static void Renderer(SceneObject obj, Mesh mesh, Material? material)
+    internal static void Renderer(SceneObject obj, Mesh mesh, Material? material)
     {
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;

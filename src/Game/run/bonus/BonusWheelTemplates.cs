@@ -102,7 +102,7 @@ public static class BonusWheelTemplates
         var sign = Child(root.Transform, "Sign", new Vector3(0f, s.PostSize.Y + s.SignRadius + 0.15f, s.ArchZ));
         var wheel = Child(sign.Transform, "Wheel", Vector3.Zero);
         wheel.AddComponent<Rotator>().Speed = new Vector3(0f, 0f, s.SignSpin);
-        var disc = Box(wheel.Transform, "Disc", Vector3.One, Vector3.Zero, arch, Mesh.Cylinder(s.SignRadius, 0.2f, 32));
+        var disc = Box(wheel.Transform, "Disc", Vector3.One, Vector3.Zero, arch, TileParts.CylinderMesh(s.SignRadius, 0.2f, 32));
         disc.Transform.LocalRotation = MathUtil.FromEulerDegrees(90f, 0f, 0f);
         var spokes = Math.Max(2, stripes * 2);
         var spokeSize = new Vector3(s.SignRadius * 0.62f, s.SignRadius * 0.9f, 0.04f);
@@ -113,7 +113,7 @@ public static class BonusWheelTemplates
             var at = Vector3.Transform(new Vector3(0f, s.SignRadius * 0.5f, 0f), turn) + new Vector3(0f, 0f, -0.12f - 0.012f * i);
             Box(wheel.Transform, "Spoke", spokeSize, at, Mat("BonusSpoke" + i % stripes, s.SectorColor(i % stripes))).Transform.LocalRotation = turn;
         }
-        var hub = Box(wheel.Transform, "Hub", Vector3.One, new Vector3(0f, 0f, -0.3f), Mat("BonusHub", Color.White), Mesh.Cylinder(s.SignRadius * 0.22f, 0.1f, 24));
+        var hub = Box(wheel.Transform, "Hub", Vector3.One, new Vector3(0f, 0f, -0.3f), Mat("BonusHub", Color.White), TileParts.CylinderMesh(s.SignRadius * 0.22f, 0.1f, 24));
         hub.Transform.LocalRotation = MathUtil.FromEulerDegrees(90f, 0f, 0f);
         Box(sign.Transform, "Pointer", new Vector3(0.3f, 0.5f, 0.3f), new Vector3(0f, s.SignRadius + 0.1f, -0.3f), Mat("BonusPointer", s.Arrow));
         return sign;
@@ -130,7 +130,7 @@ public static class BonusWheelTemplates
     private static MeshRenderer Box(Transform parent, string name, Vector3 size, Vector3 localPosition, Material material, Mesh? mesh = null)
     {
         var r = Child(parent, name, localPosition).AddComponent<MeshRenderer>();
-        r.Mesh = mesh ?? Mesh.Box(size);
+        r.Mesh = mesh ?? TileParts.BoxMesh(size);
         r.SharedMaterial = material;
         return r;
     }

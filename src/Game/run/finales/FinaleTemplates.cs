@@ -53,6 +53,7 @@ public static class FinaleTemplates
         text.FontSize = s.LabelSize;
         text.Color = s.Label;
         text.OutlineWidth = 0.08f;
+        WorldLabelStyles.Apply(text, WorldLabelStyles.StairLabel);
         // The steps' numbers take the palette's label font and outline, like the gates' numbers.
         var coloring = o.AddComponent<Palitra.ColoringTMP>();
         coloring.Tmp = text;
@@ -205,7 +206,7 @@ public static class FinaleTemplates
             coin.Transform.LocalPosition = new Vector3((i - (s.ChestCoins - 1) * 0.5f) * 0.22f, 0.9f, (i % 2) * 0.2f - 0.1f);
             coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
             var r = coin.AddComponent<MeshRenderer>();
-            r.Mesh = Mesh.Cylinder(0.18f, 0.05f);
+            r.Mesh = TileParts.CylinderMesh(0.18f, 0.05f);
             r.SharedMaterial = new Material("Coin", s.Coin) { EmissionColor = s.Coin * new Color(0.3f, 0.3f, 0.3f) };
             var c = coin.AddComponent<CoinStair>();
             c.TargetOffsetMove = s.CoinHop + new Vector3((i - (s.ChestCoins - 1) * 0.5f) * 0.3f, 0f, 0f);
@@ -275,7 +276,7 @@ public static class FinaleTemplates
         foreach (var side in new[] { -1f, 1f })
         {
             var wheel = Block("Wheel", cannonObject.Transform, new Vector3(side * 1.45f, 0.8f, 0f), Vector3.One, s.Wheel);
-            wheel.GetComponent<MeshRenderer>()!.Mesh = Mesh.Cylinder(0.8f, 0.3f);
+            wheel.GetComponent<MeshRenderer>()!.Mesh = TileParts.CylinderMesh(0.8f, 0.3f);
             wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         }
         var barrel = new SceneObject("Barrel");
@@ -285,10 +286,10 @@ public static class FinaleTemplates
         var recoil = new SceneObject("Recoil");
         recoil.Transform.SetParent(barrel.Transform, false);
         var tube = Block("Tube", recoil.Transform, new Vector3(0f, 0f, 1.2f), Vector3.One, s.Barrel);
-        tube.GetComponent<MeshRenderer>()!.Mesh = Mesh.Cylinder(0.6f, 3.2f);
+        tube.GetComponent<MeshRenderer>()!.Mesh = TileParts.CylinderMesh(0.6f, 3.2f);
         tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var ring = Block("Ring", recoil.Transform, new Vector3(0f, 0f, 2.8f), Vector3.One, s.Base);
-        ring.GetComponent<MeshRenderer>()!.Mesh = Mesh.Cylinder(0.72f, 0.3f);
+        ring.GetComponent<MeshRenderer>()!.Mesh = TileParts.CylinderMesh(0.72f, 0.3f);
         ring.Transform.LocalRotation = tube.Transform.LocalRotation;
         var muzzle = new SceneObject("Muzzle");
         muzzle.Transform.SetParent(barrel.Transform, false);
@@ -439,7 +440,7 @@ public static class FinaleTemplates
         var knock = s.CrashSound;
         var soft = Synth(knock.SoundVariant1, "BlockKnockSoft");
         var hard = Synth(knock.SoundVariant2, "BlockKnockHard");
-        var cube = Mesh.Box(s.BlockSize * 0.98f);
+        var cube = TileParts.BoxMesh(new Vector3(s.BlockSize * 0.98f));
         var materials = (s.Colours.Count > 0 ? s.Colours : [Color.White]).Select((c, i) => new Material("Block" + i, c)).ToArray();
         var n = 0;
         for (var y = 0; y < s.Layers; y++)
@@ -508,7 +509,7 @@ public static class FinaleTemplates
         o.Transform.SetParent(parent, false);
         o.Transform.LocalPosition = localPosition;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Box(size);
+        r.Mesh = TileParts.BoxMesh(size);
         r.SharedMaterial = new Material(name, color);
         return o;
     }

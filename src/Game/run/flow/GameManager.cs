@@ -265,6 +265,7 @@ public sealed class GameManager : SceneKeeper<GameManager>
     internal static new void ResetForTests()
     {
         SceneKeeper<GameManager>.ResetForTests();
+        StopWaitingForStart();
         CrowdPlayer = null;
         CashCouins = 0;
         WinType = default;
@@ -484,14 +485,42 @@ public sealed class GameManager : SceneKeeper<GameManager>
         LoadLevel();
     }
 
-    private static void CheckRateUS()
+    // The level also loads right after BOOST_OFFER opens and on "REGENERATE_LEVEL": the prompt opens only over START
+    // (hiding another screen could stop its routine half-way), waits for the next START otherwise, and counts as
+    // shown only once it really opened.
+    internal static void CheckRateUS()
     {
         var r = Saves.ABTestRateUsLevel.Value;
-        if (r > 0 && Saves.LevelCompleteSum.Value >= r && Saves.DidRateUs.Value == 0)
+        if (r <= 0 || Saves.LevelCompleteSum.Value < r || Saves.DidRateUs.Value != 0 || UI.Instance is not { } ui)
+            return;
+        if (ui.CurrentPanelId == (int)TypePanelID.START)
         {
+            StopWaitingForStart();
             Open(TypePanelID.RATEUS);
-            Saves.DidRateUs.Value = 1;
+            if (ui.CurrentPanelId == (int)TypePanelID.RATEUS)
+                Saves.DidRateUs.Value = 1;
         }
+        else if (!ReferenceEquals(_rateUsWaitsOn, ui))
+        {
+            StopWaitingForStart();
+            _rateUsWaitsOn = ui;
+            ui.OnPanelChanged += OnPanelChangedForRateUs;
+        }
+    }
+
+    private static UI? _rateUsWaitsOn;
+
+    private static void OnPanelChangedForRateUs(int id)
+    {
+        if (id == (int)TypePanelID.START)
+            CheckRateUS();
+    }
+
+    private static void StopWaitingForStart()
+    {
+        if (_rateUsWaitsOn is { } waiting)
+            waiting.OnPanelChanged -= OnPanelChangedForRateUs;
+        _rateUsWaitsOn = null;
     }
 
     // Only a first start computes the gift's progress from the levels played: a saved progress (a full bar the player

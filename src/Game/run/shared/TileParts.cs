@@ -5,11 +5,14 @@ namespace Tumbleway;
 
 /// <summary>
 /// The building blocks the tile templates share: a child node, a part that draws a mesh under it, a material that
-/// turns transparent with its colour, and one shared box mesh per size (tiles are built many times a level).
+/// turns transparent with its colour, and one shared box, cylinder and plane mesh per
+/// shape (tiles are built many times a level, level templates once a level).
 /// </summary>
 public static class TileParts
 {
     private static readonly Dictionary<Vector3, Mesh> BoxMeshes = [];
+    private static readonly Dictionary<(float Radius, float Height, int Segments), Mesh> CylinderMeshes = [];
+    private static readonly Dictionary<(float Width, float Depth), Mesh> PlaneMeshes = [];
 
     public static Material Material(string name, Color color)
     {
@@ -53,6 +56,21 @@ public static class TileParts
     {
         if (!BoxMeshes.TryGetValue(size, out var mesh))
             BoxMeshes[size] = mesh = Mesh.Box(size);
+        return mesh;
+    }
+
+    /// <summary>One shared cylinder per shape: the level templates are built again for every level.</summary>
+    public static Mesh CylinderMesh(float radius, float height, int segments = 24)
+    {
+        if (!CylinderMeshes.TryGetValue((radius, height, segments), out var mesh))
+            CylinderMeshes[(radius, height, segments)] = mesh = Mesh.Cylinder(radius, height, segments);
+        return mesh;
+    }
+
+    public static Mesh PlaneMesh(float width, float depth)
+    {
+        if (!PlaneMeshes.TryGetValue((width, depth), out var mesh))
+            PlaneMeshes[(width, depth)] = mesh = Mesh.Plane(width, depth);
         return mesh;
     }
 }

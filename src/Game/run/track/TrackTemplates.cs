@@ -165,6 +165,7 @@ public static class TrackTemplates
             text.Color = g.LabelColor;
             text.OutlineColor = g.LabelOutline;
             text.OutlineWidth = 0.1f;
+            WorldLabelStyles.Apply(text, WorldLabelStyles.GateLabel);
             labelObject.AddComponent<LabelText>().Text = text;
             side.FontRenderer = text;
             side.FontColorBad = g.LabelColor;
@@ -233,7 +234,7 @@ public static class TrackTemplates
     private static SceneObject BuildGround(TrackSettings s)
     {
         var root = new SceneObject("Ground");
-        var r = Box(root.Transform, "Plane", Vector3.One, new Vector3(0f, -s.GroundDepth, -s.GroundSize.Y * 0.4f), null, Mesh.Plane(s.GroundSize.X, s.GroundSize.Y));
+        var r = Box(root.Transform, "Plane", Vector3.One, new Vector3(0f, -s.GroundDepth, -s.GroundSize.Y * 0.4f), null, TileParts.PlaneMesh(s.GroundSize.X, s.GroundSize.Y));
         r.SharedMaterial = Mat("Ground", s.GroundColor);
         TileParts.Colored(r, "Ground");
         return root;

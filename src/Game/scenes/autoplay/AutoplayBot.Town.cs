@@ -8,6 +8,7 @@ namespace Tumbleway;
 /// <summary>The bot's visits to the town: now and then from the start screen, building what the diamonds pay for.</summary>
 public sealed partial class AutoplayBot
 {
+    private readonly Dictionary<BuildingComponent, int> _townTried = [];
     private int _lastTownVisit;
     private float _lastTownAction;
 
@@ -32,6 +33,7 @@ public sealed partial class AutoplayBot
         _lastTownVisit = AutoplayStats.LevelsEnded;
         TownVisits++;
         _lastTownAction = 0f;
+        _townTried.Clear();
         Tap(input, entry.GetComponent<RectTransform>()!.GetWorldRect().Center);
         _nextPress = _onPanel + _settings.RepressAfter;
         return true;
@@ -58,6 +60,8 @@ public sealed partial class AutoplayBot
             _nextPress = _onPanel + _settings.RepressAfter + 1f;
             return;
         }
+        if (TownLife(input, ui))
+            return;
         if (_onPanel - _lastTownAction < _settings.TownLinger)
             return;
         if (Find<BackMetaGame>(ui) is { } back && back.SceneObject.ActiveInHierarchy)
@@ -65,6 +69,41 @@ public sealed partial class AutoplayBot
             Tap(input, back.GetComponent<RectTransform>()!.GetWorldRect().Center);
             _nextPress = _onPanel + _settings.RepressAfter;
         }
+    }
+
+    /// <summary>A full ship sets out; otherwise a building with pedestrians waiting sends them, tapped in the town.</summary>
+    private bool TownLife(InputState input, UI ui)
+    {
+        var screen = Find<LocationController>(ui);
+        if (screen?.Meta is not { } meta || screen.LocationComponent is not { } town || screen.CameraController is not { Camera: { } camera } cam)
+            return false;
+        if (meta.ButtonAttack is { } attack && attack.SceneObject.ActiveInHierarchy && attack.Interactable)
+        {
+            Tap(input, attack.GetComponent<RectTransform>()!.GetWorldRect().Center);
+            _lastTownAction = _onPanel;
+            _nextPress = _onPanel + _settings.RepressAfter;
+            return true;
+        }
+        if (meta.ChekedMaxPasssengers() || cam.IsAnimating || (town.Ship?.IsAway ?? true))
+            return false;
+        foreach (var site in town.BuildingComponents)
+        {
+            if (site.Controller is not { IsComplete: true, CurrentPedestrian: > 0 } controller || !site.SceneObject.ActiveInHierarchy)
+                continue;
+            // A tap that sent nobody is not tried again until the count changes.
+            if (_townTried.TryGetValue(site, out var tried) && tried == controller.CurrentPedestrian)
+                continue;
+            var p = camera.WorldToScreenPoint(site.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f));
+            var at = new System.Numerics.Vector2(p.X, p.Y);
+            if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > camera.PixelWidth || p.Y > camera.PixelHeight || EngineRuntime.Current.Ui.IsPointerOverUi(at))
+                continue;
+            _townTried[site] = controller.CurrentPedestrian;
+            Tap(input, at);
+            _lastTownAction = _onPanel;
+            _nextPress = _onPanel + _settings.RepressAfter;
+            return true;
+        }
+        return false;
     }
 
     private static T? Find<T>(UI ui) where T : class =>

@@ -144,7 +144,7 @@ public sealed partial class AutoplayBot : SceneComponent
             return;
         if (WaitingForOffer(ui))
             return;
-        if ((PickRewarded(ui) ?? PickButton(ui)) is not { } button)
+        if ((PickUpgrade(id) ?? PickRewarded(ui) ?? PickButton(ui)) is not { } button)
             return;
         Tap(input, button.GetComponent<RectTransform>()!.GetWorldRect().Center);
         _nextPress = _onPanel + _settings.RepressAfter;
@@ -185,6 +185,34 @@ public sealed partial class AutoplayBot : SceneComponent
             return;
         Tap(input, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
         _nextPress = _onPanel + _settings.RepressAfter;
+    }
+
+    // On the start screen, coins go to the cheapest upgrade on sale for coins, as a player saving for a stronger run
+    // would (the start men win a tie: they keep a small crowd alive through the first hazards), and a card that asks
+    // for a video gets it.
+    private Button? PickUpgrade(int panel)
+    {
+        if (!_settings.BuyUpgrades || panel != (int)TypePanelID.START)
+            return null;
+        UpgradeButton? best = null;
+        foreach (var card in SceneObject.FindObjectsOfType<UpgradeButton>())
+        {
+            if (!card.SceneObject.ActiveInHierarchy)
+                continue;
+            // A card that now asks for a video gets one, as the coin upgrades go on only after it.
+            if (card.State == TypeStateButtonUpgrade.ADS
+                && card.SceneObject.GetComponentInChildren<AdsButton>()?.Button is { Interactable: true } video
+                && video.SceneObject.ActiveInHierarchy)
+                return video;
+            if (card.State != TypeStateButtonUpgrade.NORMAL || card.Button is not { Interactable: true })
+                continue;
+            var cost = card.GetCost();
+            if (cost > Modules.Saves.Saves.SoftCurrency.Value)
+                continue;
+            if (best is null || cost < best.GetCost() || (cost == best.GetCost() && card is UpgradeStartUnits))
+                best = card;
+        }
+        return best?.Button;
     }
 
     // Once per screen that offers a rewarded button, every RewardedEvery-th such screen is taken up on its offer.

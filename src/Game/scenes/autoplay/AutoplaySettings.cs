@@ -61,6 +61,9 @@ public sealed class AutoplaySettings
     /// <summary>Half width assumed for a crowd of one human; it grows with the crowd's measured spread.</summary>
     public float MinCrowdHalfWidth { get; set; } = 0.35f;
 
+    /// <summary>Spend coins on the start screen's upgrade cards when one is on sale for coins.</summary>
+    public bool BuyUpgrades { get; set; } = true;
+
     /// <summary>Levels between the bot's visits to the town once it is unlocked (0: never).</summary>
     public int TownEvery { get; set; } = 3;
 

@@ -53,7 +53,8 @@ public static class CannonHud
         bar.FxMoneyText = Widgets.Label(reward, "+0", 56f, gold, outline: theme.Metrics.TextOutlineWidth);
 
         var charge = root.CreateChild("Charge");
-        charge.Place(Top, new Vector2(300f, 120f), new Vector2(0f, 290f));
+        // Below the bar's full-reward "+N" (it pops 90 under the bar's middle), so the two never overlap.
+        charge.Place(Top, new Vector2(300f, 120f), new Vector2(0f, 350f));
         var chargeText = Widgets.BigNumber(charge, "0", new Vector2(300f, 120f));
         charge.SceneObject.AddComponent<PanelChargeCanon>().Label = chargeText;
 

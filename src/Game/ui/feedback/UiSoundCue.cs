@@ -10,4 +10,5 @@ public enum UiSoundCue
     BOSS_BONUS_GATE_GET = 27,
     UPGRADE = 28,
     ROTATE_SKIN_COLOR_TIK = 60,
+    OPEN_POPUP = 39,
 }

@@ -33,6 +33,12 @@ public sealed class HpPanel : SceneComponent
         _changeHp = ChangeHP;
     }
 
+    /// <summary>The hit points left as a number on the bar (editor-set, optional).</summary>
+    public WorldText? HpText { get; set; }
+
+    /// <summary>Turn the bar to face the camera, so it reads whole from the fight's high shot (editor-set).</summary>
+    public bool FaceCamera { get; set; }
+
     /// <summary>The bar's shown part, hidden until the fight (editor-set).</summary>
     public SceneObject? Container { get; set; }
 
@@ -73,6 +79,7 @@ public sealed class HpPanel : SceneComponent
     {
         if (_didKillAllPlayer || _didKill)
             return;
+        ShowNumber(value);
         _targetHp = Fraction(value, _startHp > 0 ? _startHp : Saves.StartHPBoss.Value);
         var r = StartRoutine(Steps());
         if (r != null)
@@ -111,9 +118,22 @@ public sealed class HpPanel : SceneComponent
         Fill = Fraction(Saves.LastHPBoss.Value, _startHp);
         _targetHp = Fill;
         Container?.SetActive(true);
+        ShowNumber(Saves.LastHPBoss.Value);
         // A boss that starts with nothing left is beaten at once.
         if (Fill <= 0f && !_didKill)
             StartRoutine(KillRoutine());
+    }
+
+    protected override void LateUpdate()
+    {
+        if (FaceCamera && Container is { ActiveSelf: true } container && Camera.Main is { } camera)
+            container.Transform.Rotation = camera.Transform.Rotation;
+    }
+
+    private void ShowNumber(int hp)
+    {
+        if (HpText.IsAlive())
+            HpText.Text = Math.Max(0, hp).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private IEnumerator Steps()

@@ -16,7 +16,7 @@ public static class GameplayHudView
         diamonds.SceneObject.SetActive(false);
 
         var bar = ui.CreateChild("LevelProgress");
-        bar.Place(ScreenParts.Top, s.ProgressSize, new Vector2(0f, s.ProgressTop));
+        bar.Place(ScreenParts.Top, s.ProgressSize, new Vector2(s.ProgressOffsetX, s.ProgressTop));
         var track = bar.SceneObject.AddComponent<Image>();
         track.Color = s.ProgressTrack;
         track.CornerRadius = s.ProgressSize.Y / 2f;

@@ -55,6 +55,8 @@ public sealed class ScreenSettings
     // Run HUD.
     public Vector2 ProgressSize = new(620f, 44f);
     public float ProgressTop = 230f;
+    /// <summary>Sideways shift of the progress bar's centre from the screen's middle.</summary>
+    public float ProgressOffsetX;
     public float ProgressBadgeSize = 96f;
     public float ProgressBadgeRim = 6f;
     public float ProgressFillInset = 8f;

@@ -42,6 +42,7 @@ public static class StartScreenView
 
         UpgradeCardsView.Build(ui, StoreScreenSettings.Load());
         BuildLocationSlot(ui, s);
+        SettingsScreenView.EntryButton(ui, SettingsScreenSettings.Load());
         AddStartMenuExtras(root, s);
         return root.SceneObject;
     }

@@ -60,6 +60,42 @@ public sealed class TransformTests : EngineTestBase
     }
 
     [Fact]
+    public void WorldMatrix_BuiltOnDemand_MatchesTheComposedPose_AfterEveryKindOfChange()
+    {
+        var root = Node("Root", new Vector3(1f, 2f, 3f), yaw: 30f, scale: 2f);
+        var child = Node("Child", Vector3.Zero);
+        child.SetParent(root, false);
+        var grandchild = Node("Grandchild", Vector3.Zero);
+        grandchild.SetParent(child, false);
+        static Matrix4x4 Composed(Transform t)
+        {
+            var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            return t.Parent is null ? local : local * Composed(t.Parent);
+        }
+        void Check()
+        {
+            foreach (var t in new[] { root, child, grandchild })
+            {
+                // The pose first (no matrix built), then the matrix, which must agree with it and with the hierarchy.
+                var position = t.Position;
+                Assert.Equal(Composed(t), t.LocalToWorldMatrix);
+                Near(position, t.LocalToWorldMatrix.Translation);
+            }
+        }
+
+        child.LocalPosition = new Vector3(0.5f, 0f, -1f);
+        grandchild.LocalRotation = MathUtil.FromEulerDegrees(10f, 20f, 0f);
+        Check();
+        root.Position += new Vector3(0f, 0f, 0.1f);
+        _ = child.Position;
+        root.LocalScale = new Vector3(1f, 3f, 1f);
+        Check();
+        grandchild.LocalPosition = new Vector3(0f, 1f, 0f);
+        _ = root.LocalToWorldMatrix;
+        Check();
+    }
+
+    [Fact]
     public void ParentingUnderOwnDescendant_IsRefused()
     {
         var a = Node("a", Vector3.Zero);

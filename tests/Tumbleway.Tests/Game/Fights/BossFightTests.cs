@@ -188,4 +188,24 @@ public sealed class BossFightTests : BossTestBase
         Assert.Equal(1, bus.Count(GameEventType.WIN));
         Assert.True(player.CountHuman > 0);
     }
+    [Fact]
+    public void The_bar_shows_the_hit_points_left_as_a_number_and_faces_the_camera()
+    {
+        var (_, boss) = SpawnBossLevel();
+        var panel = boss.GetComponentInChildren<HpPanel>(includeInactive: true)!;
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f);
+        EventManager.EmitEvent(GameEventType.START_BOSS_FIGHT, null);
+        Frames(1);
+        Assert.Equal("57", panel.HpText!.Text);
+        Assert.True(Quaternion.Dot(camera.Transform.Rotation, panel.Container!.Transform.Rotation) > 0.999f);
+
+        boss.MinKillPerHit = 2;
+        boss.CountPercentKillFromCrowd = 0f;
+        boss.CountMinDropFall = boss.CountMaxDropFall = 0;
+        RingAround(boss, 3);
+        boss.HitEvent();
+        Assert.Equal("55", panel.HpText.Text);
+    }
 }

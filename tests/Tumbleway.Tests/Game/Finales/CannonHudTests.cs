@@ -67,4 +67,19 @@ public sealed class CannonHudTests : FinaleTestBase
         panel.ChargeCanon(null, new OnCountProjectileEventArgs(0, false));
         Assert.Equal("0", label.Value);
     }
+    [Fact]
+    public void The_full_reward_popup_clears_the_load_counter()
+    {
+        Runtime.Screen.Width = 540;
+        Runtime.Screen.Height = 960;
+        var canvas = Tumbleway.Engine.UI.Canvas.CreateOverlay("CannonHud");
+        CannonHud.Build(canvas.RectTransform);
+        Frames(1);
+        Tumbleway.Engine.UI.RectTransform Part(string name) =>
+            canvas.SceneObject.GetComponentsInChildren<Tumbleway.Engine.UI.RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == name);
+        var reward = Part("FullReward").GetWorldRect();
+        var charge = Part("Charge").GetWorldRect();
+
+        Assert.True(reward.YMax <= charge.Y, $"the full reward {reward} overlaps the load counter {charge}");
+    }
 }

@@ -1,3 +1,4 @@
+using Modules.UI;
 using Modules.Saves;
 
 namespace Tumbleway.Tests.Game.Run;
@@ -113,6 +114,17 @@ public sealed class RunScreensTests : RunTestBase
     {
         Saves.ABTestRateUsLevel.Value = 2;
         StartRun();
+        // The prompt opens only over START, so both screens must exist.
+        foreach (var id in new[] { TypePanelID.START, TypePanelID.RATEUS })
+        {
+            var panelId = (int)id;
+            UI.Instance!.TemplatePanels.Add(new PanelTemplate(panelId, Tumbleway.Engine.Templates.Register("Test/Panel" + id, () =>
+            {
+                var panel = new Tumbleway.Engine.SceneObject("Panel" + id).AddComponent<PlaceholderPanel>();
+                panel.PanelId = panelId;
+                return panel.SceneObject;
+            })));
+        }
         for (var i = 0; i < 4; i++)
         {
             Emit(GameEventType.WIN);

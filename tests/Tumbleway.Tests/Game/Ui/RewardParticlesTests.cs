@@ -115,4 +115,45 @@ public sealed class RewardParticlesTests : UiTestBase
         Assert.Empty(Sounds);
         Assert.Equal(0, _buzzes);
     }
+
+    [Fact]
+    public void A_burst_from_the_scene_stands_over_its_point_on_screen_and_lands_after_half_its_life_on_the_coin_counter()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var point = new SceneObject("Chest");
+        point.Transform.Position = Vector3.Zero;
+        var counter = Counter(CurrencyKind.Coin, new Vector2(0.8f, 0f));
+        ParticleSystemGoal_FX2 goal;
+        UiParticleBurst burst;
+        using (Runtime.BeginConstruction())
+        {
+            var rect = RectTransform.Create("RewardFx3D", Root);
+            rect.Place(new Vector2(0.5f, 0.5f), new Vector2(100f));
+            burst = rect.SceneObject.AddComponent<UiParticleBurst>();
+            burst.RandomSeed = 7;
+            goal = rect.SceneObject.AddComponent<ParticleSystemGoal_FX2>();
+            goal.WorldAnchor = point.Transform;
+            goal.Vibration = () => _buzzes++;
+        }
+        Frames(1);
+
+        // The scene point straight ahead of the camera is the middle of the screen.
+        var centre = goal.GetComponent<RectTransform>()!.GetWorldRect().Center;
+        Assert.Equal(Screen.Width * 0.5f, centre.X, 1);
+        Assert.Equal(Screen.Height * 0.5f, centre.Y, 1);
+        var (peak, _) = PlayAndWatch(burst, counter.CoinPosition!, counter.CoinPosition!);
+
+        Assert.Equal(burst.Settings.Count, _buzzes);
+        Assert.Equal(burst.Settings.Count, Sounds.Count(c => c == UiSoundCue.SOUND_REWARD));
+        Assert.InRange(peak, 1.5f, ParticleSystemGoal_FX2.ArrivalScale);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.75f, 0.25f)]
+    [InlineData(1f, 2f)]
+    public void The_scene_bursts_pull_waits_for_half_the_life_then_grows_with_the_cube(float progress, float fraction)
+        => Assert.Equal(fraction, ParticleSystemGoal_FX2.Pull(progress), 4);
 }

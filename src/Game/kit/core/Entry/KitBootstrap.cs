@@ -21,6 +21,7 @@ public static class KitBootstrap
     [
         AnalyticsModuleConfiguration.Configure,
         RemoteConfigService.BeforeSceneLoaded,
+        Module.Debug.DebugConfiguration.Configure,
     ];
 
     private static readonly Action[] AfterFirstSceneLoadHooks =

@@ -113,7 +113,7 @@ public sealed class LocalisationImportTests : SavedDataTestBase
         Assert.True(source.Terms.Count >= 10);
         Assert.All(source.Terms, t => Assert.True(t.Languages.Length == 2 && t.Languages.All(l => l.Length > 0), t.Term));
         Assert.Contains("{0}", LocalizationManager.GetTranslation("LEVEL"));
-        Assert.Contains("\"Accept\"", LocalizationManager.GetTranslation("PRIVACY_DESCRIPTION_DEFAULT"));
+        Assert.Contains("\"Continue\"", LocalizationManager.GetTranslation("PRIVACY_DESCRIPTION_DEFAULT"));
         foreach (var term in new[] { "LEVEL_COMPLETED", "LEVEL_COMPLETE_BOSS", "NEW_SKIN", "FONT_TMP" })
             Assert.True(source.ContainsTerm(term), term);
         LocalizationManager.CurrentLanguage = "German";

@@ -122,4 +122,54 @@ public sealed class LocalAdvertOverlayTests : AdvertisingTestBase
         Assert.Null(Bar());
         Assert.Empty(Errors);
     }
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 800)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 600)]
+    public void TheAdvert_LaysOutInsideTheWindow_AtAnyShape(int width, int height)
+    {
+        Runtime.Screen.Width = width;
+        Runtime.Screen.Height = height;
+        Boot();
+        UntilAdvertsLoaded();
+        VideoAdvertisingAdapter.ShowRewardedVideo(() => _rewards++, "shop_coins");
+        var overlay = OpenOverlay();
+        Frames(1);
+
+        var window = new Rect(0f, 0f, width, height);
+        var card = overlay.SceneObject.GetComponentsInChildren<RectTransform>().Single(r => r.SceneObject.Name == "Card");
+        foreach (var part in card.SceneObject.GetComponentsInChildren<RectTransform>())
+        {
+            var r = part.GetWorldRect();
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f,
+                $"{part.SceneObject.Name} at {r} leaves the {width}x{height} window");
+        }
+        var close = overlay.CloseButton!.GetComponent<RectTransform>()!.GetWorldRect();
+        // Still a button a finger can hit.
+        Assert.True(close.Height >= 0.05f * MathF.Min(width, height), $"close button {close} too small");
+        Assert.True(window.Contains(close.Center));
+        Tap(overlay.CloseButton!);
+        Assert.Null(LocalNetwork!.Overlay);
+    }
+    [Theory]
+    [InlineData(540, 960, 75f)]
+    [InlineData(800, 800, 62.5f)]
+    [InlineData(1280, 720, 56.25f)]
+    public void TheBanner_StaysAThinBarAtTheBottom_AtAnyShape(int width, int height, float barHeight)
+    {
+        Runtime.Screen.Width = width;
+        Runtime.Screen.Height = height;
+        Boot();
+        UntilAdvertsLoaded();
+        BrightmoorAdvertising.DisplayBanner("gameplay__bottom");
+        Seconds(0.6f);
+
+        var bar = SceneObject.FindObjectOfType<LocalBannerBar>()!;
+        var rect = bar.SceneObject.GetComponentsInChildren<RectTransform>().Single(r => r.SceneObject.Name == "Bar").GetWorldRect();
+        Assert.Equal(height, rect.YMax, 1f);
+        Assert.Equal(0f, rect.X, 1f);
+        Assert.Equal(width, rect.Width, 1f);
+        Assert.Equal(barHeight, rect.Height, 1f);
+    }
 }

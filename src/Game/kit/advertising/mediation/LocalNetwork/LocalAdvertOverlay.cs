@@ -21,6 +21,7 @@ public sealed class LocalAdvertOverlay : SceneComponent
     private Image? _progress;
     private RectTransform? _closeButton;
     private float _elapsed;
+    private Canvas? _canvas;
 
     public LocalAdvertKind Kind => _kind;
 
@@ -45,6 +46,8 @@ public sealed class LocalAdvertOverlay : SceneComponent
         overlay._settings = settings;
         overlay._kind = kind;
         overlay._finished = finished;
+        overlay._canvas = canvas;
+        overlay.FitToWindow();
         overlay.Build(canvas.RectTransform);
         overlay.Refresh();
         return overlay;
@@ -57,8 +60,29 @@ public sealed class LocalAdvertOverlay : SceneComponent
             Finish();
     }
 
+    /// <summary>
+    /// Pixels per layout unit that keep the whole card, with its margin, inside a window of <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels: portrait, square or landscape, whichever way is tighter decides.
+    /// </summary>
+    public static float ScaleToFit(LocalMediationNetworkSettings settings, float width, float height)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var needed = settings.CardSize + new Vector2(2f * settings.CardMargin);
+        return MathF.Max(1e-3f, MathF.Min(MathF.Max(1f, width) / needed.X, MathF.Max(1f, height) / needed.Y));
+    }
+
+    private void FitToWindow()
+    {
+        if (_canvas is null)
+            return;
+        _canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+        _canvas.ScaleFactor = ScaleToFit(_settings, Screen.Width, Screen.Height);
+    }
+
     protected override void Update()
     {
+        // The window may be resized while the advert is up.
+        FitToWindow();
         _elapsed += Time.UnscaledDeltaTime;
         if (_elapsed >= CountdownSeconds + Math.Max(0f, _settings.AutoCloseAfterSeconds))
         {
@@ -98,7 +122,7 @@ public sealed class LocalAdvertOverlay : SceneComponent
         backdrop.SceneObject.AddComponent<Image>().Color = _settings.BackdropColor;
 
         var card = root.CreateChild("Card");
-        card.Place(Centre, new Vector2(900f, 1100f));
+        card.Place(Centre, _settings.CardSize);
         var face = card.SceneObject.AddComponent<Image>();
         face.Color = _settings.CardColor;
         face.CornerRadius = 48f;

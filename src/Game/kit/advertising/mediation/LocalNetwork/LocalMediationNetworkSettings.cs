@@ -1,3 +1,4 @@
+using System.Numerics;
 using BrightmoorSDK.Module.Config;
 using Tumbleway.Engine;
 
@@ -66,6 +67,12 @@ public sealed class LocalMediationNetworkSettings
     public int SortingOrder { get; set; } = 30000;
 
     public float BannerHeight { get; set; } = 150f;
+
+    /// <summary>The full-screen advert's card in layout units; the overlay scales it to fit the window.</summary>
+    public Vector2 CardSize { get; set; } = new(900f, 1100f);
+
+    /// <summary>Layout units kept clear between the card and the window's edges.</summary>
+    public float CardMargin { get; set; } = 60f;
 
     public Color BackdropColor { get; set; } = new(0.05f, 0.06f, 0.09f, 0.96f);
 

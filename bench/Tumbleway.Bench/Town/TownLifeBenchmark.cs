@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using MyUtilites;
+using Tumbleway.Engine;
+using Tumbleway.Engine.Storage;
+using Console = System.Console;
+
+namespace Tumbleway.Bench.Town;
+
+/// <summary>
+/// The "town" quick mode: the first town with every building built and producing, its ship, the town camera and 200
+/// walkers on the paths, stepped headless at 60 Hz. Prints the median milliseconds and bytes allocated per frame
+/// once warm, next to an empty engine's frame, over a few rounds.
+/// </summary>
+public static class TownLifeBenchmark
+{
+    private const float Dt = 1f / 60f;
+    private const int Warmup = 600;
+    private const int Frames = 1200;
+    private const int Rounds = 5;
+
+    public static int Run(string[] args)
+    {
+        var walkers = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 200;
+        var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-town-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDirectory);
+        try
+        {
+            DataPaths.PersistentDataPath = dataDirectory;
+            Measure(walkers, town: true);
+            var withTown = new List<(double Ms, double Bytes, int Walkers, int Allocating)>();
+            var empty = new List<(double Ms, double Bytes, int Walkers, int Allocating)>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                withTown.Add(Measure(walkers, town: true));
+                empty.Add(Measure(walkers, town: false));
+            }
+            var t = withTown.OrderBy(r => r.Ms).ElementAt(Rounds / 2);
+            var tb = withTown.OrderBy(r => r.Bytes).ElementAt(Rounds / 2);
+            var e = empty.OrderBy(r => r.Ms).ElementAt(Rounds / 2);
+            Console.WriteLine($"Town life, headless, {Frames} frames at 60 Hz after {Warmup} warm-up frames; median of {Rounds} rounds ({Environment.ProcessorCount} logical cores, shared machine).");
+            Console.WriteLine();
+            // The first rounds can still allocate while the JIT recompiles hot methods; the median is the warm figure.
+            Console.WriteLine("| scene | walkers | frame ms | bytes allocated / frame | frames that allocated |");
+            Console.WriteLine("|---|---:|---:|---:|---:|");
+            Console.WriteLine($"| empty engine | 0 | {e.Ms:F4} | {e.Bytes:F1} | {e.Allocating} |");
+            Console.WriteLine($"| town, every building built | {t.Walkers} | {t.Ms:F4} | {t.Bytes:F1} | {t.Allocating} |");
+            Console.WriteLine();
+            Console.WriteLine($"town's own update: {t.Ms - e.Ms:F4} ms a frame (target 0.5), {Math.Max(0, tb.Bytes - e.Bytes):F1} bytes a frame by the median round (target 0)");
+            return 0;
+        }
+        finally
+        {
+            DataPaths.PersistentDataPath = null;
+            try
+            {
+                Directory.Delete(dataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static (double Ms, double Bytes, int Walkers, int Allocating) Measure(int walkers, bool town)
+    {
+        using var runtime = new EngineRuntime(new EngineOptions { Seed = 3, Clock = new ManualWallClock() });
+        runtime.Screen.Width = 540;
+        runtime.Screen.Height = 960;
+        new SceneObject("EventManager").AddComponent<EventManager>();
+        var count = 0;
+        if (town)
+            count = BuildTown(walkers);
+        for (var i = 0; i < Warmup; i++)
+            runtime.Step(Dt);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        var allocating = 0;
+        for (var i = 0; i < Frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            runtime.Step(Dt);
+            if (GC.GetAllocatedBytesForCurrentThread() != before)
+                allocating++;
+        }
+        watch.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return (watch.Elapsed.TotalMilliseconds / Frames, bytes / (double)Frames, count, allocating);
+    }
+
+    private static int BuildTown(int walkers)
+    {
+        var location = TownData.Load().Locations[0];
+        var life = TownLifeSettings.Current;
+        var meta = new SceneObject("Meta").AddComponent<MetaGameController>();
+        var rig = new SceneObject("TownCameraRig") { Layer = TownBuilder.LocationLayer };
+        var cameraObj = new SceneObject("TownCamera") { Layer = TownBuilder.LocationLayer };
+        cameraObj.Transform.SetParent(rig.Transform, false);
+        var camera = cameraObj.AddComponent<Camera>();
+        var controller = rig.AddComponent<CameraControllerMetaGame>();
+        controller.Camera = camera;
+        var town = TownBuilder.Build(location, null, null);
+        meta.Attach(town.Ship);
+        controller.Town = town;
+        controller.Frame(location.LocationComponent);
+        // Every building stands and produces (slowly, so none fills during the run).
+        foreach (var entity in location.AllEntities())
+            town.BuildingComponents.Find(b => b.SceneObject.Name == entity.EntityObject)?.Completed(entity.MaxPedestrian, 0, 1000f);
+        // The paths' own walkers, and more along the same paths up to the count.
+        var patrols = location.LocationComponent.Patrols.Count * life.PatrolWalkers;
+        var extra = Math.Max(0, walkers - patrols);
+        var top = location.LocationComponent.IslandHeight;
+        var routes = location.LocationComponent.Patrols;
+        for (var i = 0; i < routes.Count && extra > 0; i++)
+        {
+            var share = (extra + (routes.Count - i) - 1) / (routes.Count - i);
+            var p = new SceneObject("BenchPatrol").AddComponent<Patrol>();
+            p.Route = new RoutePath(routes[i].Points.Select(v => new System.Numerics.Vector3(v.X, top, v.Y)).ToList());
+            p.Walkers = share;
+            p.Speed = life.PatrolSpeed;
+            extra -= share;
+        }
+        return walkers;
+    }
+}
