@@ -240,12 +240,18 @@ public sealed partial class AutoplayBot : SceneComponent
         return null;
     }
 
-    // A win-road offer whose advert is still loading (its button shown but dimmed) is waited for a while, as a
-    // player who wants it would, before the bot takes the screen's other way on.
+    // A win-road offer whose advert is still loading (its button shown but dimmed), or a gift bar still filling, is
+    // waited for a while, as a player who wants it would, before the bot takes the screen's other way on.
     private bool WaitingForOffer(UI ui)
     {
         if (_settings.OfferButtons.Count == 0 || _offerWaited >= _settings.OfferWait)
             return false;
+        // A filling gift bar may end full: a player who wants the skin watches it.
+        if (SceneObject.FindObjectsOfType<GiftPanelController>().Any(g => g.IsFilling))
+        {
+            _offerWaited += Time.UnscaledDeltaTime;
+            return true;
+        }
         foreach (var button in ui.CanvasRoot.SceneObject.GetComponentsInChildren<Button>())
         {
             if (!button.SceneObject.ActiveInHierarchy || button.Interactable)

@@ -40,8 +40,8 @@ public sealed class GiftPanelController : SceneComponent
 
     public GiftSettings Settings { get; set; } = new();
 
-    /// <summary>The choice of skins; tests seed it.</summary>
-    public Random Rnd { get; set; } = new();
+    /// <summary>The choice of skins: a stream of the engine's generator, so a seeded run repeats; tests seed it.</summary>
+    public Random Rnd { get; set; } = Rng.NewStream();
 
     public Text? PercentsText { get; set; }
 

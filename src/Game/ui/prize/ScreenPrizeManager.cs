@@ -33,8 +33,8 @@ public sealed class ScreenPrizeManager : Panel, IDataConsumer
 
     public PrizeSettings Settings { get; set; } = new();
 
-    /// <summary>The rolls of the contents; tests seed it.</summary>
-    public Random Rnd { get; set; } = new();
+    /// <summary>The rolls of the contents: a stream of the engine's generator, so a seeded run repeats; tests seed it.</summary>
+    public Random Rnd { get; set; } = Rng.NewStream();
 
     /// <summary>Builds a suitcase for a content template under the content object (the screen's builder sets it).</summary>
     public Func<PrizeTemplate, IItemSettings?, RectTransform, BasePrizeItem>? BuildSuitcase { get; set; }

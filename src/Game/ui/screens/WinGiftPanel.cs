@@ -14,8 +14,7 @@ namespace Tumbleway;
 /// The run's coins are banked exactly once per opening: also when the player leaves before the interstitial
 /// reported, when it never reports (after <see cref="InterstitialWaitLimit"/> real seconds), or when the screen
 /// closes some other way. They are taken when the screen opens, because the next level zeroes them.
-/// Once banked, the skin gift bar fills (the way on waits for it); a full bar offers its take and refuse buttons in
-/// place of the way on.
+/// Once banked, the skin gift bar fills; a full bar offers its take and refuse buttons in place of the way on.
 /// </summary>
 public sealed class WinGiftPanel : WinPanelBase
 {
@@ -110,10 +109,10 @@ public sealed class WinGiftPanel : WinPanelBase
 
     protected override void Update()
     {
-        // The way on is open unless the gift bar is filling or the full gift's take and refuse stand in its place.
+        // The way on is open unless the full gift's take and refuse stand in its place.
         if (!NextLevel.IsAlive())
             return;
-        var open = GiftPanelController is not { IsFilling: true } && GiftPanelController?.FullRewardButtons is not { ActiveSelf: true };
+        var open = GiftPanelController?.FullRewardButtons is not { ActiveSelf: true };
         if (NextLevel.ActiveSelf != open)
             NextLevel.SetActive(open);
     }
