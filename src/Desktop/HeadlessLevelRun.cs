@@ -94,12 +94,14 @@ internal static class HeadlessLevelRun
             stallLine = $"levels: stalled: no level ended for {StallSeconds:0} s of game time (panel {Modules.UI.UI.Instance?.CurrentPanelId}, "
                 + $"player crowd {crowd?.CountHuman.ToString(CultureInfo.InvariantCulture) ?? "none"} at z {crowd?.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture) ?? "-"}, "
                 + $"cannon {string.Join(",", SceneObject.FindObjectsOfType<LaunchCanone>().Select(c => c.State + "/" + c.CountProjectile))}, "
-                + $"boss {string.Join(",", SceneObject.FindObjectsOfType<Boss>().Select(b => $"{b.Hp} hp {(b.InFight ? "fighting" : "waiting")} at z {b.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture)}"))})";
+                + $"boss {string.Join(",", SceneObject.FindObjectsOfType<Boss>().Select(b => $"{b.Hp} hp {(b.InFight ? "fighting" : "waiting")} at z {b.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture)}"))}, "
+                + $"time scale {Time.TimeScale.ToString("0.##", CultureInfo.InvariantCulture)}, tiles near {TilesNear(crowd)})";
         }
         var memoryStanding = ManagedMegabytes();
         var retainedEnd = RetainedReading(runtime);
         var played = AutoplayStats.LevelsEnded;
         Console.WriteLine($"levels: played {played}, won {AutoplayStats.Wins}, lost {AutoplayStats.Losses}");
+        Console.WriteLine("levels: won by type: " + WinsByType(log.Entries));
         var coinsStart = log.CoinsAtFirstLevel ?? AutoplayStats.Coins;
         Console.WriteLine($"levels: coins {AutoplayStats.Coins} (earned {AutoplayStats.Coins - coinsStart})");
         Console.WriteLine($"levels: town builds done {LocationComponent.BuildsDone} in {AutoplayBot.TownVisits} visits, diamonds {Modules.Saves.Saves.Diamond.Value}");
@@ -117,6 +119,19 @@ internal static class HeadlessLevelRun
     }
 
     /// <summary>One level as it went: its own type, and the balance once its reward was banked.</summary>
+    /// <summary>Wins over levels played, per level type in the player's words, in the order the types first came.</summary>
+    internal static string WinsByType(IReadOnlyList<LevelRunLog.Entry> entries)
+    {
+        if (entries.Count == 0)
+            return "-";
+        return string.Join(", ", entries.GroupBy(e => e.Type).Select(g =>
+        {
+            var won = g.Count(e => e.Won);
+            var share = (100.0 * won / g.Count()).ToString("0", CultureInfo.InvariantCulture);
+            return $"{LevelRunLog.Describe(g.Key)} {won}/{g.Count()} ({share} %)";
+        }));
+    }
+
     internal static string LevelLine(LevelRunLog.Entry entry) =>
         $"level {entry.Number}: {(entry.Won ? "won" : "lost")} ({LevelRunLog.Describe(entry.Type)}), coins {entry.Coins} "
         + $"({(entry.CoinsEarned >= 0 ? "+" : "")}{entry.CoinsEarned}{(entry.Banked ? "" : ", the run stopped before the reward was banked")}), crowd {entry.Crowd}";
@@ -158,6 +173,28 @@ internal static class HeadlessLevelRun
             foreach (var root in scene.GetRootObjects())
                 total += Count(root.Transform);
         return total;
+    }
+
+    // The track pieces within a few units of the crowd, by name: what it was stuck in.
+    private static string TilesNear(ICrowd? crowd)
+    {
+        if (crowd is null || GameManager.LevelActive is not SceneComponent level)
+            return "-";
+        var z = crowd.Transform.Position.Z;
+        var names = new List<string>();
+        void Walk(Transform t, int depth)
+        {
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i);
+                if (child.SceneObject.GetComponent<ITile>() is not null && MathF.Abs(child.Position.Z - z) < 12f)
+                    names.Add(child.SceneObject.Name + "@" + child.Position.Z.ToString("0", CultureInfo.InvariantCulture));
+                if (depth < 2)
+                    Walk(child, depth + 1);
+            }
+        }
+        Walk(level.Transform, 0);
+        return names.Count == 0 ? "-" : string.Join(" ", names.Distinct());
     }
 
     private static double ManagedMegabytes() => GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
