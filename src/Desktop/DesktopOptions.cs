@@ -32,6 +32,7 @@ public sealed class DesktopOptions
           --level-lines           with --levels: one line per level
           --memory-every K        with --levels: managed memory every K levels (default 30)
           --demo, --crowd-demo, --fight-demo, --finale-demo NAME   look-check scenes
+          --winroad-look NAME     open a win-road screen to look at: boost, boss, gift, prize, prize-open
           --store-look NAME       open the store in a state to look at: skins, special, colors, buy, run, start
           --ship-attack-demo      look-check of the ship attack (grid, path, battle, screens; --autoplay draws; --attack-humans N per try;
                                   --attack-look won|defeat shows that popup a second in)

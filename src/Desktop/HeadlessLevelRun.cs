@@ -105,6 +105,7 @@ internal static class HeadlessLevelRun
         var coinsStart = log.CoinsAtFirstLevel ?? AutoplayStats.Coins;
         Console.WriteLine($"levels: coins {AutoplayStats.Coins} (earned {AutoplayStats.Coins - coinsStart})");
         Console.WriteLine($"levels: town builds done {LocationComponent.BuildsDone} in {AutoplayBot.TownVisits} visits, diamonds {Modules.Saves.Saves.Diamond.Value}");
+        Console.WriteLine($"levels: boost offered {WinRoadStats.BoostsOffered}, taken {WinRoadStats.BoostsTaken}; gift full {WinRoadStats.GiftsOffered}, taken {WinRoadStats.GiftsTaken}, refused {WinRoadStats.GiftsRefused}; prize screens {WinRoadStats.PrizeScreens}, suitcases opened {WinRoadStats.SuitcasesOpened}");
         Console.WriteLine($"levels: town pedestrians sent {BuildingController.SentOff}, boarded {Pedestrian.Boarded}, ship departures {ShipController.Departures}");
         Console.WriteLine($"levels: ship attacks won {AutoplayStats.AttacksWon}, lost {AutoplayStats.AttacksLost}");
         Console.WriteLine($"levels: rewarded adverts paid {VideoAdvertisingAdapter.RewardsPaid}, refused {VideoAdvertisingAdapter.RewardsRefused}");

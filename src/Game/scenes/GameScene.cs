@@ -57,6 +57,8 @@ public static class GameScene
         if (AutoplayBot.Requested)
             new SceneObject("AutoplayBot").AddComponent<AutoplayBot>().Settings = Assets.Load<AutoplaySettings>(AutoplaySettings.AssetName);
 
+        if (WinRoadLookCheck.Requested is { } winRoadLook)
+            new SceneObject("WinRoadLookCheck").AddComponent<WinRoadLookCheck>().Look = winRoadLook;
         if (StoreLookCheck.Requested is { } storeLook)
             new SceneObject("StoreLookCheck").AddComponent<StoreLookCheck>().Look = storeLook;
 

@@ -17,17 +17,20 @@ public sealed class BoostOfferInfo
         IsBossBoost = isBossBoost;
     }
 
+    /// <summary>The offer for the level just finished, by the boost panel's own show test.</summary>
+    public static BoostOfferInfo ForFinishedLevel(bool levelWon) => ForFinishedLevel(levelWon, BoostOfferPanel.CanShowBoostPanel);
+
     /// <summary>
-    /// The offer for the level just finished. After a win it is a boss offer when the completed-level count plus one
-    /// is a multiple of three, and only a boss offer can show; after a loss it is a loss offer.
-    /// <paramref name="canShowBoostPanel"/> is the boost panel's own show test, given true for a boss offer.
+    /// The offer for the level just finished. After a win it is a boss offer when the next level is a boss level (the
+    /// run flow's own boss test on the completed-level count), and only a boss offer can show; after a loss it is a
+    /// loss offer. <paramref name="canShowBoostPanel"/> is the boost panel's show test, given true for a boss offer.
     /// </summary>
     public static BoostOfferInfo ForFinishedLevel(bool levelWon, Func<bool, bool> canShowBoostPanel)
     {
         ArgumentNullException.ThrowIfNull(canShowBoostPanel);
         if (!levelWon)
             return new BoostOfferInfo(canShowBoostPanel(false), false);
-        var isBossBoost = (Saves.LevelCompleteSum.Value + 1) % 3 == 0;
+        var isBossBoost = GameManager.LevelIsBoss(Saves.LevelCompleteSum.Value);
         return new BoostOfferInfo(isBossBoost && canShowBoostPanel(true), isBossBoost);
     }
 }

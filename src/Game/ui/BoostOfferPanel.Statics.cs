@@ -6,6 +6,9 @@ namespace Tumbleway;
 /// </summary>
 public sealed partial class BoostOfferPanel
 {
+    // Runs left before the next offer can show; lives for the process (0 at every launch).
+    private static int _attemptsRemainToUnlock;
+
     /// <summary>Men granted for the coming run; zeroed again on "TAP_TO_PLAY" by the offer.</summary>
     public static int BonusMobs { get; set; }
 
@@ -16,5 +19,6 @@ public sealed partial class BoostOfferPanel
     {
         BonusMobs = 0;
         InProcess = false;
+        _attemptsRemainToUnlock = 0;
     }
 }

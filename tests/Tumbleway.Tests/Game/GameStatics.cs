@@ -76,6 +76,7 @@ public static class GameStatics
         global::Tumbleway.ControllerBounds.ResetForTests();
         global::Tumbleway.Limiter.ResetForTests();
         global::Tumbleway.BoostOfferPanel.ResetStatics();
+        global::Tumbleway.WinRoadStats.Reset();
         global::Tumbleway.LaunchCanone.ResetStatics();
         global::Tumbleway.GameAssets.ResetStatics();
         global::Tumbleway.BlockTowerController.ResetStatics();

@@ -430,21 +430,34 @@ public sealed class GameManager : SceneKeeper<GameManager>
                 EventsAnalytics.AnalyticsEventWinGun();
                 break;
         }
-        // The boss result comes before the prize suitcases, so a boss win never loses its reward screen.
-        if ((WinType == TypeWin.BOSS && n > BOSS_WIN_SCREEN_AFTER) || (WinType == TypeWin.GUN && wasBossSlot))
+        var bossWin = (WinType == TypeWin.BOSS && n > BOSS_WIN_SCREEN_AFTER) || (WinType == TypeWin.GUN && wasBossSlot);
+        if (IsPrizeLevel(n))
         {
-            Saves.SoftCurrency.Add(CashCouins);
-            CashCouins = 0;
-            Open(TypePanelID.WIN_BOSS, true);
+            // The suitcases first; leaving them opens the boss result for a boss win, so it never loses its reward.
+            Open(TypePanelID.PRISE, new ScreenPrizeManager.Road(bossWin));
             return;
         }
-        if ((n + PRIZE_OFFSET) % PRIZE_PERIOD == 0 && n >= GameConfig.MinLevelShowPrizePanel)
+        if (bossWin)
         {
-            Open(TypePanelID.PRISE);
+            OpenBossWin();
             return;
         }
         Open(TypePanelID.WIN, true);
     }
+
+    /// <summary>Whether a win that makes <paramref name="count"/> completed levels opens the prize suitcases.</summary>
+    public static bool IsPrizeLevel(int count) => (count + PRIZE_OFFSET) % PRIZE_PERIOD == 0 && count >= GameConfig.MinLevelShowPrizePanel;
+
+    /// <summary>The boss result: the run's coins are banked here, then WIN_BOSS pays the boss diamonds.</summary>
+    public static void OpenBossWin()
+    {
+        Saves.SoftCurrency.Add(CashCouins);
+        CashCouins = 0;
+        Open(TypePanelID.WIN_BOSS, true);
+    }
+
+    /// <summary>The ordinary win screen, which banks the run's coins itself.</summary>
+    public static void OpenWin() => Open(TypePanelID.WIN, true);
 
     private void OnLose()
     {
@@ -510,8 +523,12 @@ public sealed class GameManager : SceneKeeper<GameManager>
         _rateUsWaitsOn = null;
     }
 
+    // Only a first start computes the gift's progress from the levels played: a saved progress (a full bar the player
+    // quit on included) is kept.
     private static void SetGiftProgress()
     {
+        if (Tumbleway.Engine.Storage.SavedSettings.HasKey(Saves.GiftProgress.Key))
+            return;
         var n = Saves.LevelCompleteSum.Value;
         Saves.GiftProgress.Value = n < GIFT_START_LEVELS
             ? GiftProgress(GameConfig.GiftProgressStartDelta, n)

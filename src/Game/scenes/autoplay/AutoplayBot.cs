@@ -34,6 +34,7 @@ public sealed partial class AutoplayBot : SceneComponent
     private float _crowdHalfWidth;
     private bool _outcomeCounted;
     private float _wheelFor;
+    private float _offerWaited;
     private int _rewardedOffers;
     private bool _rewardedWanted;
     private bool _rewardedCounted;
@@ -144,10 +145,13 @@ public sealed partial class AutoplayBot : SceneComponent
             return;
         if (_onPanel < _nextPress || BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.IsVideoAdsShowing)
             return;
+        if (WaitingForOffer(ui))
+            return;
         if ((PickUpgrade(id) ?? PickRewarded(ui) ?? PickButton(ui)) is not { } button)
             return;
         Tap(input, button.GetComponent<RectTransform>()!.GetWorldRect().Center);
         _nextPress = _onPanel + _settings.RepressAfter;
+        _offerWaited = 0f;
     }
 
     // After the cannon's own aim, as a player's drag would have put the reticle on the tower.
@@ -237,6 +241,30 @@ public sealed partial class AutoplayBot : SceneComponent
             return button;
         }
         return null;
+    }
+
+    // A win-road offer whose advert is still loading (its button shown but dimmed), or a gift bar still filling, is
+    // waited for a while, as a player who wants it would, before the bot takes the screen's other way on.
+    private bool WaitingForOffer(UI ui)
+    {
+        if (_settings.OfferButtons.Count == 0 || _offerWaited >= _settings.OfferWait)
+            return false;
+        // A filling gift bar may end full: a player who wants the skin watches it.
+        if (SceneObject.FindObjectsOfType<GiftPanelController>().Any(g => g.IsFilling))
+        {
+            _offerWaited += Time.UnscaledDeltaTime;
+            return true;
+        }
+        foreach (var button in ui.CanvasRoot.SceneObject.GetComponentsInChildren<Button>())
+        {
+            if (!button.SceneObject.ActiveInHierarchy || button.Interactable)
+                continue;
+            if (!_settings.OfferButtons.Exists(o => string.Equals(o, button.SceneObject.Name, StringComparison.OrdinalIgnoreCase)))
+                continue;
+            _offerWaited += Time.UnscaledDeltaTime;
+            return true;
+        }
+        return false;
     }
 
     private Button? PickButton(UI ui)

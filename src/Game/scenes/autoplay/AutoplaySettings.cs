@@ -26,6 +26,12 @@ public sealed class AutoplaySettings
     /// <summary>Object names of the rewarded-advert buttons the bot may press then (ignored by the avoid list).</summary>
     public List<string> RewardedButtons { get; set; } = [];
 
+    /// <summary>Offer buttons (boost, gift, suitcases) the bot waits for while their advert loads, before another way on.</summary>
+    public List<string> OfferButtons { get; set; } = [];
+
+    /// <summary>Seconds of real time the bot waits for a dimmed offer button.</summary>
+    public float OfferWait { get; set; } = 4f;
+
     /// <summary>How far ahead of the crowd's node a gate is considered, in units.</summary>
     public float GateLookAhead { get; set; } = 30f;
 

@@ -23,7 +23,13 @@ public static class LoseScreenView
         if (boss)
             restart.SceneObject.AddComponent<ButtonLoseBoss>();
         else
+        {
             restart.SceneObject.AddComponent<ButtonLose>();
+            // When a lose offer can show, the screen opens it by itself and the restart button stays hidden.
+            var auto = root.SceneObject.AddComponent<LosePanelAutoBoost>();
+            auto.ButtonContinue = restart.SceneObject;
+            auto.WaitBoost = BoostOfferSettings.Load().WaitBoost;
+        }
         ScreenParts.Counters(ui, s);
         ScreenParts.Title(ui, boss ? s.LoseBossTitle : s.LoseTitle, s, s.TitleTop);
         if (boss)

@@ -18,6 +18,8 @@ public static class RunScreens
     public const string LoseBoss = "Screens/LoseBoss";
     public const string Cannon = "Screens/Cannon";
     public const string PopupMessage = "Screens/PopupMessage";
+    public const string BoostOffer = "Screens/BoostOffer";
+    public const string Prize = "Screens/Prize";
 
 #pragma warning disable CA2255 // The game assembly is the application's own; the templates must exist before the boot scene.
     [ModuleInitializer]
@@ -35,5 +37,7 @@ public static class RunScreens
         Templates.Register(LoseBoss, () => LoseScreenView.Build(ScreenSettings.Load(), boss: true));
         Templates.Register(Cannon, () => CannonScreenView.Build(ScreenSettings.Load()));
         Templates.Register(PopupMessage, () => PopupMessageView.Build(ScreenSettings.Load()));
+        Templates.Register(BoostOffer, () => BoostOfferView.Build(ScreenSettings.Load(), BoostOfferSettings.Load()));
+        Templates.Register(Prize, () => PrizeScreenView.Build(ScreenSettings.Load(), PrizeSettings.Load()));
     }
 }

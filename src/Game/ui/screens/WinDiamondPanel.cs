@@ -70,7 +70,7 @@ public sealed class WinDiamondPanel : WinPanelBase
             ShowAmount(BonusGateWin.FinnalyCoins);
         if (DiamondCounter.IsAlive())
             DiamondCounter.PlayAnimationCounter();
-        FunctionTimer.Create(SceneObject.Scene, static () => EventManager.EmitEvent(GameEventType.TAP_TO_NEXT, null), CloseDelay, CLOSE_WIN);
+        FunctionTimer.Create(null, static () => EventManager.EmitEvent(GameEventType.TAP_TO_NEXT, null), CloseDelay, CLOSE_WIN);
     }
 
     protected override void OnEnable()

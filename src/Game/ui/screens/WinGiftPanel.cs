@@ -14,6 +14,7 @@ namespace Tumbleway;
 /// The run's coins are banked exactly once per opening: also when the player leaves before the interstitial
 /// reported, when it never reports (after <see cref="InterstitialWaitLimit"/> real seconds), or when the screen
 /// closes some other way. They are taken when the screen opens, because the next level zeroes them.
+/// Once banked, the skin gift bar fills; a full bar offers its take and refuse buttons in place of the way on.
 /// </summary>
 public sealed class WinGiftPanel : WinPanelBase
 {
@@ -27,6 +28,12 @@ public sealed class WinGiftPanel : WinPanelBase
     private bool _isOpenGift;
     private bool _isEquip;
     private int _opening;
+    private readonly Action _initGiftNoComplete;
+
+    public WinGiftPanel() => _initGiftNoComplete = InitGiftNoComplete;
+
+    /// <summary>The skin gift bar (disabled until the coins are banked).</summary>
+    public GiftPanelController? GiftPanelController { get; set; }
 
     public SceneObject? NextLevel { get; set; }
 
@@ -50,6 +57,9 @@ public sealed class WinGiftPanel : WinPanelBase
 
     public bool IsBanked => _banked;
 
+    /// <summary>Whether this opening has already moved on.</summary>
+    public bool HasLeft => _left;
+
     public static bool IsGiftComplete => Saves.GiftProgress.Value >= GiftCompleteProgress;
 
     public override void SetData(IDataProvider dataProvider)
@@ -67,14 +77,16 @@ public sealed class WinGiftPanel : WinPanelBase
     }
 
     /// <summary>Leaves the screen once: banks the run's coins if still due, then raises "TAP_TO_NEXT" with the won level's offer.</summary>
-    public void Continue()
+    public void Continue() => Leave(BoostOfferInfo.ForFinishedLevel(true));
+
+    /// <summary>Leaves the screen once (the continue button, the gift's take and refuse): banks if still due, then "TAP_TO_NEXT" with <paramref name="info"/>.</summary>
+    public void Leave(BoostOfferInfo info)
     {
         if (_left)
             return;
         _left = true;
         BankRunCoins();
-        // The boost offer is not built yet: its own show test answers no.
-        EventManager.EmitEvent(GameEventType.TAP_TO_NEXT, BoostOfferInfo.ForFinishedLevel(true, static _ => false));
+        EventManager.EmitEvent(GameEventType.TAP_TO_NEXT, info);
     }
 
     protected override void OnEnable()
@@ -86,6 +98,8 @@ public sealed class WinGiftPanel : WinPanelBase
         _opening++;
         _banked = false;
         _left = false;
+        if (GiftPanelController is not null && NextLevel.IsAlive())
+            NextLevel.SetActive(false);
         _coins = GameManager.CashCouins;
         ShowAmount(_coins);
         if (AddRewardedCoinsButton.IsAlive())
@@ -95,15 +109,24 @@ public sealed class WinGiftPanel : WinPanelBase
 
     protected override void Update()
     {
-        // No gift bar yet, so the way on is always open; pressing it banks the coins first.
-        if (NextLevel.IsAlive() && !NextLevel.ActiveSelf)
-            NextLevel.SetActive(true);
+        // The way on is open unless the full gift's take and refuse stand in its place.
+        if (!NextLevel.IsAlive())
+            return;
+        var open = GiftPanelController?.FullRewardButtons is not { ActiveSelf: true };
+        if (NextLevel.ActiveSelf != open)
+            NextLevel.SetActive(open);
     }
 
     protected override void OnDisable()
     {
         StopRoutine(_routine);
         _routine = null;
+        if (GiftPanelController is not null)
+        {
+            GiftPanelController.OnInitWinPanel -= _initGiftNoComplete;
+            GiftPanelController.OnInitFullItem -= _initGiftNoComplete;
+            GiftPanelController.Enabled = false;
+        }
         BankRunCoins();
         if (StartFx.IsAlive())
             StartFx.Clear();
@@ -145,8 +168,26 @@ public sealed class WinGiftPanel : WinPanelBase
         if (RewardedUsual.IsAlive())
             RewardedUsual.AnchoredPosition = _isEquip ? PositionGiftComplete : PositionRewardedDefault;
         BaseWinSequences?.ToDisableWinPanel();
-        BaseWinSequences?.ToInitGift();
         _routine = null;
+        if (GiftPanelController is null)
+        {
+            InitGiftNoComplete();
+            yield break;
+        }
+        GiftPanelController.OnInitWinPanel -= _initGiftNoComplete;
+        GiftPanelController.OnInitFullItem -= _initGiftNoComplete;
+        GiftPanelController.OnInitWinPanel += _initGiftNoComplete;
+        GiftPanelController.OnInitFullItem += _initGiftNoComplete;
+        GiftPanelController.Enabled = false;
+        GiftPanelController.Enabled = true;
+    }
+
+    // The bar ended below full, or no skin is left to give: the plain offer comes in and the way on opens.
+    private void InitGiftNoComplete()
+    {
+        BaseWinSequences?.ToInitGift();
+        if (RewardedUsual.IsAlive())
+            RewardedUsual.AnchoredPosition = PositionRewardedDefault;
     }
 
     private void BankRunCoins()

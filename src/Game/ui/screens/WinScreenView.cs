@@ -36,7 +36,63 @@ public static class WinScreenView
         var fx = ScreenParts.Burst(rewarded, CurrencyKind.Coin);
         panel.AddRewardedCoinsButton = RewardedButton(rewarded, s, CurrencyKind.Coin, fx, s.RewardedPlacementWin);
         panel.BaseWinSequences = WinSteps(root, rewarded, s);
+        panel.GiftPanelController = GiftBar(root, ui, GiftSettings.Load());
         return root.SceneObject;
+    }
+
+    /// <summary>
+    /// The skin gift: a card with the gifted skin's figure, the filling bar and its percentage, and the take and refuse
+    /// buttons shown when the bar is full. The controller sits on the screen's root and waits, disabled, for the screen.
+    /// </summary>
+    public static GiftPanelController GiftBar(RectTransform root, RectTransform ui, GiftSettings g)
+    {
+        var theme = UiTheme.Current;
+        var gift = root.SceneObject.AddComponent<GiftPanelController>();
+        gift.Enabled = false;
+        gift.Settings = g;
+        gift.Audio = root.SceneObject.AddComponent<AudioSource>();
+
+        var card = Widgets.RoundedPanel(ui, g.PanelSize, "GiftPanel");
+        card.Place(ScreenParts.Centre, g.PanelSize, g.PositionDefault);
+        card.Pivot = new Vector2(0.5f);
+        gift.GiftPanel = card;
+        var preview = card.CreateChild("SkinPreview");
+        preview.Place(new Vector2(0f, 0.5f), new Vector2(g.PreviewSize), new Vector2(g.PanelSize.X * 0.04f, -theme.Metrics.RimDepth * 0.5f));
+        gift.SkinPreview = preview;
+
+        var track = card.CreateChild("Bar");
+        track.Place(new Vector2(1f, 0.5f), g.BarSize, new Vector2(-g.PanelSize.X * 0.05f, -theme.Metrics.RimDepth * 0.5f));
+        var back = track.SceneObject.AddComponent<Image>();
+        back.Color = g.BarTrack;
+        back.CornerRadius = g.BarSize.Y / 2f;
+        back.RaycastTarget = false;
+        var fillRect = track.CreateChild("Fill");
+        fillRect.Stretch();
+        var fill = fillRect.SceneObject.AddComponent<Image>();
+        fill.Color = g.BarFill;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        gift.FillImage = fill;
+        var percent = Widgets.Label(track, "0%", g.BarSize.Y * 0.8f, theme.Colors.TextLight, outline: theme.Metrics.TextOutlineWidth, name: "Percent");
+        gift.PercentsText = percent;
+
+        var buttons = ui.CreateChild("FullRewardButtons");
+        buttons.Stretch();
+        gift.FullRewardButtons = buttons.SceneObject;
+        var take = Widgets.PillButton(buttons, GameManager.GetLangueText(g.TakeLabel), g.TakeSize, ButtonTone.Green, "GiftTake");
+        take.RectTransform.Place(ScreenParts.Centre, g.TakeSize, g.TakePosition);
+        RewardedAdsLook.Attach(take, AdPlacement.GIFT_BOX, g.TakeSize.Y);
+        var receive = take.SceneObject.AddComponent<GiftReceiveButton>();
+        receive.GiftPanel = gift;
+        receive.Hide.Add(buttons.SceneObject);
+        var refuse = Widgets.PillButton(buttons, GameManager.GetLangueText(g.RefuseLabel), g.RefuseSize, ButtonTone.Grey, "GiftRefuse");
+        refuse.RectTransform.Place(ScreenParts.Centre, g.RefuseSize, g.RefusePosition);
+        refuse.SceneObject.AddComponent<GiftWinRefuseButton>().GiftPanel = gift;
+        card.SceneObject.SetActive(false);
+        buttons.SceneObject.SetActive(false);
+        return gift;
     }
 
     /// <summary>

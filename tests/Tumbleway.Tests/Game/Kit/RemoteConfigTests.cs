@@ -79,7 +79,8 @@ public sealed class RemoteConfigTests : ConsentTestBase
         Assert.Equal(1, raised[0]);
         Assert.Equal("20", RemoteConfigService.GetString("boost_amount"));
         Assert.Equal(20, Saves.BoostAmount.Value);
-        Assert.False(Saves.BoostShow.Value);
+        // The shipped default switches the boost offer on.
+        Assert.True(Saves.BoostShow.Value);
     }
 
     [Theory]

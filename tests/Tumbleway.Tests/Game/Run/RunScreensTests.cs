@@ -15,7 +15,7 @@ public sealed class RunScreensTests : RunTestBase
     [InlineData(4, 5, TypeWin.BOSS, TypePanelID.WIN_BOSS, true)]
     [InlineData(4, 5, TypeWin.GUN, TypePanelID.WIN_BOSS, true)]           // a cannon win on a boss slot
     [InlineData(5, 5, TypeWin.GUN, TypePanelID.WIN, false)]
-    [InlineData(7, 4, TypeWin.BOSS, TypePanelID.WIN_BOSS, true)]          // a boss win on a prize turn keeps its reward
+    [InlineData(7, 4, TypeWin.BOSS, TypePanelID.PRISE, false)]            // a boss win on a prize turn: the suitcases, then its boss result
     public void A_win_opens_its_screen(int completedBefore, int bossEachLevel, TypeWin finale, TypePanelID screen, bool banked)
     {
         Saves.LevelCompleteSum.Value = completedBefore;

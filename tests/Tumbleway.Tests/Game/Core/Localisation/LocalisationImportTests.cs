@@ -117,6 +117,6 @@ public sealed class LocalisationImportTests : SavedDataTestBase
         foreach (var term in new[] { "LEVEL_COMPLETED", "LEVEL_COMPLETE_BOSS", "NEW_SKIN", "FONT_TMP" })
             Assert.True(source.ContainsTerm(term), term);
         LocalizationManager.CurrentLanguage = "German";
-        Assert.Equal("Neuer Skin!", LocalizationManager.GetTranslation("NEW_SKIN"));
+        Assert.Equal("NEUER SKIN!", LocalizationManager.GetTranslation("NEW_SKIN"));
     }
 }

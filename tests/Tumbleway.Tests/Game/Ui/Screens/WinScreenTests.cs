@@ -21,6 +21,9 @@ public sealed class WinScreenTests : AdTestBase
         EventManager.StartListening(GameEventType.TAP_TO_NEXT, p => _next.Add(p));
         Saves.SoftCurrency.Value = StartBalance;
         GameManager.CashCouins = RunCoins;
+        new SceneObject("GameConfig").AddComponent<GameConfig>().Configure(Assets.Load<GameConfigData>(GameConfig.AssetName));
+        // No skin left to give: the gift bar steps aside at once and the offer comes in as soon as the coins are banked.
+        StoreCatalogue.OpenAllItemsInStore();
     }
 
     public enum Advert { Closed, Failed, Refused, NeverReports, NoManager }
