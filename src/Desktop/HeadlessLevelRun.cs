@@ -95,7 +95,8 @@ internal static class HeadlessLevelRun
                 + $"player crowd {crowd?.CountHuman.ToString(CultureInfo.InvariantCulture) ?? "none"} at z {crowd?.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture) ?? "-"}, "
                 + $"cannon {string.Join(",", SceneObject.FindObjectsOfType<LaunchCanone>().Select(c => c.State + "/" + c.CountProjectile))}, "
                 + $"boss {string.Join(",", SceneObject.FindObjectsOfType<Boss>().Select(b => $"{b.Hp} hp {(b.InFight ? "fighting" : "waiting")} at z {b.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture)}"))}, "
-                + $"time scale {Time.TimeScale.ToString("0.##", CultureInfo.InvariantCulture)}, tiles near {TilesNear(crowd)})";
+                + $"time scale {Time.TimeScale.ToString("0.##", CultureInfo.InvariantCulture)}, tiles near {TilesNear(crowd)}, "
+                + $"buttons {Buttons()})";
         }
         var memoryStanding = ManagedMegabytes();
         var retainedEnd = RetainedReading(runtime);
@@ -174,6 +175,18 @@ internal static class HeadlessLevelRun
             foreach (var root in scene.GetRootObjects())
                 total += Count(root.Transform);
         return total;
+    }
+
+    // The buttons a finger could press on the screens now: what the bot had to choose from.
+    private static string Buttons()
+    {
+        if (Modules.UI.UI.Instance is not { } ui)
+            return "-";
+        var names = ui.CanvasRoot.SceneObject.GetComponentsInChildren<Tumbleway.Engine.UI.Button>()
+            .Where(b => b.SceneObject.ActiveInHierarchy)
+            .Select(b => b.SceneObject.Name + (b.Interactable ? "" : "(off)"));
+        var list = string.Join(" ", names);
+        return list.Length == 0 ? "-" : list;
     }
 
     // The track pieces within a few units of the crowd, by name: what it was stuck in.
