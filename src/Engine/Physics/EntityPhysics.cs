@@ -48,8 +48,12 @@ public sealed class EntityPhysics : IDisposable
             SubstepCount = 1,
             EnableAuxiliaryContactPoints = false,
         };
+        // Repeatable runs step on one thread as well, like the scene physics.
         if (deterministic)
+        {
             _world.SolveMode = SolveMode.Deterministic;
+            Multithreaded = false;
+        }
         _movers = entities.Query().With<Translation>().With<PhysicsVelocity>().With<PhysicsSphere>().Build();
         _triggerBoxes = entities.Query().With<Translation>().With<PhysicsTriggerBox>().Build();
         entities.Destroying += RemoveBody;

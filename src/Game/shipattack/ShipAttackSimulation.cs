@@ -45,7 +45,7 @@ public sealed class ShipAttackSimulation : IDisposable
     }
 
     /// <summary>The process's default world, made at first use.</summary>
-    public static ShipAttackSimulation Default => _default ??= new ShipAttackSimulation();
+    public static ShipAttackSimulation Default => _default ??= new ShipAttackSimulation(deterministic: EngineRuntime.HasCurrent && EngineRuntime.Current.Options.DeterministicPhysics);
 
     public EntityWorld World { get; }
     public EntityPhysics Physics { get; }
