@@ -148,6 +148,8 @@ public sealed class LocationController : SceneComponent, IDataConsumer
     private void Init()
     {
         var location = _location!;
+        // A town on screen always has a way back: a finished town hides it only until the next town is chosen.
+        BackButton?.SetActive(true);
         if (!_shown)
         {
             _ambientBefore = RenderSettings.Current.AmbientColor;

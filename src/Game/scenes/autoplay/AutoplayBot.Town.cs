@@ -68,6 +68,17 @@ public sealed partial class AutoplayBot
         {
             Tap(input, back.GetComponent<RectTransform>()!.GetWorldRect().Center);
             _nextPress = _onPanel + _settings.RepressAfter;
+            return;
+        }
+        // A finished town hides its way back until the next town is chosen from the town list.
+        var current = Find<LocationController>(ui)?.Location?.Id;
+        foreach (var town in ui.CanvasRoot.SceneObject.GetComponentsInChildren<LocationButton>())
+        {
+            if (!town.SceneObject.ActiveInHierarchy || town.IsLocked() || town.Location?.Id == current || town.Button is not { Interactable: true } pick)
+                continue;
+            Tap(input, pick.RectTransform.GetWorldRect().Center);
+            _nextPress = _onPanel + _settings.RepressAfter;
+            return;
         }
     }
 

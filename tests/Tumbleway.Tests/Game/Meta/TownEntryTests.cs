@@ -133,5 +133,7 @@ public sealed class TownEntryTests : TownTestBase
         Seconds(1.2f);
         Assert.Same(Town2, controller.Location);
         Assert.Equal(Builnding.State.Active, StateOf(TownOf(controller), "L2_Building_2"));
+        // The way back, hidden while the next town was being chosen, is there again in the town now shown.
+        Assert.True(controller.BackButton!.ActiveSelf);
     }
 }
