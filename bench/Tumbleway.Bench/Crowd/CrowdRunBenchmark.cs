@@ -15,8 +15,8 @@ public static class CrowdRunBenchmark
 
     public static int Run(string[] args)
     {
-        var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDirectory);
+        var data = new BenchDataDirectory("crowd");
+        var dataDirectory = data.Path;
         try
         {
             // JIT warm-up, not reported.
@@ -38,14 +38,7 @@ public static class CrowdRunBenchmark
         }
         finally
         {
-            DataPaths.PersistentDataPath = null;
-            try
-            {
-                Directory.Delete(dataDirectory, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            data.Dispose();
         }
     }
 

@@ -28,9 +28,7 @@ public static class ShipAttackBenchmark
     public static int Run(string[] args)
     {
         var humans = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1000;
-        var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-shipattack-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDirectory);
-        DataPaths.PersistentDataPath = dataDirectory;
+        var dataDirectory = new BenchDataDirectory("shipattack");
         try
         {
             Melee(250, 40, 20); // JIT warm-up, not reported
@@ -51,7 +49,7 @@ public static class ShipAttackBenchmark
                 Console.WriteLine($"\nScaling: a tick (systems + physics) at {humans} is {(big.SystemsMean + big.PhysicsMean) / (small.SystemsMean + small.PhysicsMean):F2}x the tick at 250.");
 
             var half = humans / 2;
-            var scene = Enumerable.Range(0, Rounds).Select(_ => Fights.FightBenchmark.Fight(half, true, dataDirectory)).OrderBy(f => f.Frames.Mean).ToList()[Rounds / 2];
+            var scene = Enumerable.Range(0, Rounds).Select(_ => Fights.FightBenchmark.Fight(half, true, dataDirectory.Path)).OrderBy(f => f.Frames.Mean).ToList()[Rounds / 2];
             var entityPerHuman = results[humans].FrameMean / humans * 1000.0;
             var scenePerHuman = scene.Frames.Mean / humans * 1000.0;
             Console.WriteLine();
@@ -63,14 +61,7 @@ public static class ShipAttackBenchmark
         }
         finally
         {
-            DataPaths.PersistentDataPath = null;
-            try
-            {
-                Directory.Delete(dataDirectory, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            dataDirectory.Dispose();
         }
     }
 

@@ -21,11 +21,9 @@ public static class TownLifeBenchmark
     public static int Run(string[] args)
     {
         var walkers = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 200;
-        var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-town-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDirectory);
+        var dataDirectory = new BenchDataDirectory("town");
         try
         {
-            DataPaths.PersistentDataPath = dataDirectory;
             Measure(walkers, town: true);
             var withTown = new List<(double Ms, double Bytes, int Walkers, int Allocating)>();
             var empty = new List<(double Ms, double Bytes, int Walkers, int Allocating)>();
@@ -50,14 +48,7 @@ public static class TownLifeBenchmark
         }
         finally
         {
-            DataPaths.PersistentDataPath = null;
-            try
-            {
-                Directory.Delete(dataDirectory, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            dataDirectory.Dispose();
         }
     }
 

@@ -21,9 +21,7 @@ public static class TrackBuildBenchmark
 
     public static int Run(string[] args)
     {
-        var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-track-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDirectory);
-        DataPaths.PersistentDataPath = dataDirectory;
+        using var dataDirectory = new BenchDataDirectory("track");
         using var guard = new BenchGuard();
         var runtime = new EngineRuntime(new EngineOptions { Clock = new ManualWallClock() });
         try
@@ -67,14 +65,6 @@ public static class TrackBuildBenchmark
         finally
         {
             runtime.Dispose();
-            DataPaths.PersistentDataPath = null;
-            try
-            {
-                Directory.Delete(dataDirectory, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 
