@@ -107,4 +107,28 @@ public sealed class BusListenerTests : EngineTestBase
 
         Assert.Equal(["a", "b", "b"], _calls);
     }
+
+    private sealed class Opener : SceneComponent
+    {
+        public SceneObject? Panel { get; set; }
+
+        protected internal override void OnEnable() => Panel?.SetActive(true);
+    }
+
+    [Fact]
+    public void What_a_component_opens_in_OnEnable_hears_before_it_as_when_it_subscribed_at_the_end_of_OnEnable()
+    {
+        NewBus();
+        var panel = Hearing("panel", active: false);
+        var opener = new SceneObject("opener");
+        opener.SetActive(false);
+        var component = opener.AddComponent<Opener>();
+        component.Panel = panel.SceneObject;
+        component.Listen(Name, _ => _calls.Add("opener"));
+
+        opener.SetActive(true);
+        EventManager.EmitEvent(Name, null);
+
+        Assert.Equal(["panel", "opener"], _calls);
+    }
 }
