@@ -131,4 +131,24 @@ public sealed class BusListenerTests : EngineTestBase
 
         Assert.Equal(["panel", "opener"], _calls);
     }
+
+    [Fact]
+    public void Switching_a_listening_component_off_and_on_allocates_nothing_once_the_bus_knows_its_names()
+    {
+        NewBus();
+        var host = new SceneObject("host").AddComponent<Host>();
+        foreach (var name in new[] { GameEventType.WIN, GameEventType.LOSE, GameEventType.TAP_TO_PLAY })
+            host.Listen(name, _ => { });
+        host.Enabled = false;
+        host.Enabled = true;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            host.Enabled = false;
+            host.Enabled = true;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
