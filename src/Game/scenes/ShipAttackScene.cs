@@ -310,6 +310,7 @@ public static class ShipAttackScene
         framing.LookAt = s.CameraLookAt;
         framing.FieldOfView = s.CameraFieldOfView;
         framing.Listener = listener;
+        framing.HintCamera = parent.SceneObject.GetComponentInChildren<CameraTutorial>(includeInactive: true)?.CamTutorial;
     }
 
     /// <summary>Camera, light and sky of a scene that shows the attack on its own (the look-check).</summary>

@@ -25,6 +25,9 @@ public sealed class AttackCameraFraming : SceneComponent
     /// <summary>The path input, whose rays must come from the camera the player sees.</summary>
     public ListenerPath? Listener { get; set; }
 
+    /// <summary>The attack's hint camera, which must leave out what the game camera leaves out.</summary>
+    public Camera? HintCamera { get; set; }
+
     /// <summary>The rig held while the attack stands, or null.</summary>
     public CameraManager? Rig => _rig;
 
@@ -35,7 +38,10 @@ public sealed class AttackCameraFraming : SceneComponent
         // Without the run (a scene on its own) whatever camera the scene has shows the attack.
         if (_rig is null)
             return;
-        _rig.FrameShipAttack(Position, LookAt, FieldOfView, (_rig.Camera?.CullingMask ?? Layers.AllMask) & ~MetaLayers());
+        var mask = (_rig.Camera?.CullingMask ?? Layers.AllMask) & ~MetaLayers();
+        _rig.FrameShipAttack(Position, LookAt, FieldOfView, mask);
+        if (HintCamera is not null)
+            HintCamera.CullingMask = mask;
         if (Listener is not null)
             Listener.Camera = _rig.Camera;
     }

@@ -32,7 +32,9 @@ public sealed class AttackCameraTests : ShipAttackTestBase
         Assert.Same(camera, Camera.Main);
         Assert.True(rig.IsFramingShipAttack);
         Assert.Equal(CameraFollowMode.None, rig.Mode);
+        // The town stays where it is while the attack shows: neither the game camera nor the hint camera draws it.
         Assert.Equal(0, camera.CullingMask & (1 << TownBuilder.LocationLayer));
+        Assert.Equal(0, SceneObject.FindObjectOfType<CameraTutorial>()!.CamTutorial!.CullingMask & (1 << TownBuilder.LocationLayer));
         var squad = manager.Squad!;
         foreach (var gate in squad.Gates)
         {
