@@ -61,6 +61,7 @@ public sealed class EventManager : SceneComponent
     internal static bool HasEntry(string eventName) => IsAlive(_instance) && _instance._events.ContainsKey(eventName);
 
     /// <summary>Forgets the bus so the next test starts without one.</summary>
+    [StaticReset]
     internal static void ResetForTests() => _instance = null;
 
     protected override void Awake()
