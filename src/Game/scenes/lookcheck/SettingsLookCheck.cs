@@ -1,6 +1,7 @@
 using BrightmoorSDK.Module.Debug;
 using Modules.UI;
 using MyUtilites;
+using Tumbleway.Desktop;
 using Tumbleway.Engine;
 
 namespace Tumbleway;
@@ -24,7 +25,7 @@ public sealed class SettingsLookCheck : SceneComponent
     {
         get
         {
-            var args = Environment.GetCommandLineArgs();
+            var args = LookCheckArgs.Current;
             var i = Array.FindIndex(args, a => string.Equals(a, Option, StringComparison.OrdinalIgnoreCase));
             if (i < 0)
                 return null;

@@ -1,6 +1,7 @@
 using BrightmoorSDK.Module.Logging;
 using Modules.Saves;
 using Modules.UI;
+using Tumbleway.Desktop;
 using Tumbleway.Engine;
 
 namespace Tumbleway;
@@ -80,7 +81,7 @@ public sealed class WorldMapLookCheck : SceneComponent
 
     private static string? Arg(string name)
     {
-        var args = Environment.GetCommandLineArgs();
+        var args = LookCheckArgs.Current;
         var i = Array.FindIndex(args, a => string.Equals(a, name, StringComparison.OrdinalIgnoreCase));
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }

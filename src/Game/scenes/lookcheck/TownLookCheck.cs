@@ -1,5 +1,6 @@
 using Modules.Saves;
 using Modules.UI;
+using Tumbleway.Desktop;
 using Tumbleway.Engine;
 
 namespace Tumbleway;
@@ -44,7 +45,7 @@ public sealed class TownLookCheck : SceneComponent
     {
         get
         {
-            var args = Environment.GetCommandLineArgs();
+            var args = LookCheckArgs.Current;
             var i = Array.FindIndex(args, a => string.Equals(a, Option, StringComparison.OrdinalIgnoreCase));
             if (i < 0)
                 return null;
@@ -57,7 +58,7 @@ public sealed class TownLookCheck : SceneComponent
         Saves.OpenLocation.Value = 1;
         if (BuiltLevels < 0)
             return;
-        var args = Environment.GetCommandLineArgs();
+        var args = LookCheckArgs.Current;
         Saves.BuildTutorial.Value = Value(args, StepOption) is { } step && int.TryParse(step, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var s)
             ? s
             : Math.Max(Saves.BuildTutorial.Value, 6);
@@ -106,7 +107,7 @@ public sealed class TownLookCheck : SceneComponent
         if (_sinceOpen < ActAfter || SceneObject.FindObjectOfType<LocationController>()?.LocationComponent is not { } town)
             return;
         _acted = true;
-        var args = Environment.GetCommandLineArgs();
+        var args = LookCheckArgs.Current;
         if (Array.Exists(args, a => string.Equals(a, SendOption, StringComparison.OrdinalIgnoreCase)))
             foreach (var site in town.BuildingComponents)
                 site.Controller?.ToGoToTheShip();

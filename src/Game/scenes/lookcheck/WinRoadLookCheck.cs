@@ -2,6 +2,7 @@ using System.Collections;
 using Modules.Saves;
 using Modules.UI;
 using MyUtilites;
+using Tumbleway.Desktop;
 using Tumbleway.Engine;
 
 namespace Tumbleway;
@@ -19,7 +20,7 @@ public sealed class WinRoadLookCheck : SceneComponent
     {
         get
         {
-            var args = Environment.GetCommandLineArgs();
+            var args = LookCheckArgs.Current;
             var i = Array.FindIndex(args, a => string.Equals(a, Option, StringComparison.OrdinalIgnoreCase));
             return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
         }
