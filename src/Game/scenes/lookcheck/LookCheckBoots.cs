@@ -47,6 +47,8 @@ public static class LookCheckArgs
 
     public static string[] Current => _override ?? Environment.GetCommandLineArgs();
 
+    public static bool Has(string option) => Array.Exists(Current, a => string.Equals(a, option, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>The value after <paramref name="option"/>, or null when absent or last.</summary>
     public static string? ValueOf(string option)
     {

@@ -21,17 +21,7 @@ public sealed class SettingsLookCheck : SceneComponent
 
     public string What { get; set; } = "settings";
 
-    public static string? Requested
-    {
-        get
-        {
-            var args = LookCheckArgs.Current;
-            var i = Array.FindIndex(args, a => string.Equals(a, Option, StringComparison.OrdinalIgnoreCase));
-            if (i < 0)
-                return null;
-            return i + 1 < args.Length ? args[i + 1] : "settings";
-        }
-    }
+    public static string? Requested => LookCheckArgs.Has(Option) ? LookCheckArgs.ValueOf(Option) ?? "settings" : null;
 
     protected override void Update()
     {
