@@ -45,6 +45,8 @@ public sealed class LookCheckSceneTests : IDisposable
     [InlineData("--fight-demo")]
     [InlineData("--finale-demo Finale/Stairs --finale-humans 30")]
     [InlineData("--finale-demo Finale/Cannon")]
+    [InlineData("--finale-demo Finale/StairsImprovement")]
+    [InlineData("--finale-demo Track/Obstacle/Pillars")]
     [InlineData("--ship-attack-demo --attack-humans 30 --autoplay")]
     [InlineData("--ship-attack-demo --attack-look won")]
     [InlineData("--ship-attack-demo --attack-look defeat")]
