@@ -69,6 +69,8 @@ public sealed class LookCheckSceneTests : IDisposable
     [InlineData("--world-map-look attack --attack-outcome win", null)]
     [InlineData("--settings-look settings", null)]
     [InlineData("--settings-look rateus", TypePanelID.RATEUS)]
+    [InlineData("--settings-look consent", null)]
+    [InlineData("--world-map-look attack --autoplay", null)]
     [InlineData("--winroad-look boost", TypePanelID.BOOST_OFFER)]
     [InlineData("--winroad-look gift", TypePanelID.WIN)]
     [InlineData("--winroad-look prize-open", TypePanelID.PRISE)]
