@@ -324,6 +324,7 @@ public sealed partial class ManagerShipAttack : SceneComponent
         Simulation.ResetClock();
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _instance = null;

@@ -296,5 +296,6 @@ public sealed class MetaGameController : SceneComponent
         fade.Color = new Color(0f, 0f, 0f, FadeAlpha);
     }
 
+    [StaticReset]
     internal static void ResetForTests() => Instance = null;
 }
