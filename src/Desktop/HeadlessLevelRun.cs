@@ -96,7 +96,7 @@ internal static class HeadlessLevelRun
                 + $"cannon {string.Join(",", SceneObject.FindObjectsOfType<LaunchCanone>().Select(c => c.State + "/" + c.CountProjectile))}, "
                 + $"boss {string.Join(",", SceneObject.FindObjectsOfType<Boss>().Select(b => $"{b.Hp} hp {(b.InFight ? "fighting" : "waiting")} at z {b.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture)}"))}, "
                 + $"time scale {Time.TimeScale.ToString("0.##", CultureInfo.InvariantCulture)}, tiles near {TilesNear(crowd)}, "
-                + $"buttons {Buttons()})";
+                + $"crowds near {CrowdsNear(crowd)}, buttons {Buttons()})";
         }
         var memoryStanding = ManagedMegabytes();
         var retainedEnd = RetainedReading(runtime);
@@ -190,6 +190,21 @@ internal static class HeadlessLevelRun
     }
 
     // The track pieces within a few units of the crowd, by name: what it was stuck in.
+    /// <summary>The other crowds within reach of the player's: a fight that never ends shows here.</summary>
+    private static string CrowdsNear(ICrowd? crowd)
+    {
+        if (crowd is null)
+            return "-";
+        var z = crowd.Transform.Position.Z;
+        var near = SceneObject.FindObjectsOfType<Crowd>()
+            .Where(c => MathF.Abs(c.Transform.Position.Z - z) < 12f)
+            .Select(c => $"{c.SceneObject.Name} {c.CountHuman}{(c.DidAllDestroy ? " ended" : "")} ["
+                + string.Join(" ", c.Humans.Take(4).Select(h => $"{h.Transform.Position.X.ToString("0.0", CultureInfo.InvariantCulture)},{h.Transform.Position.Y.ToString("0.0", CultureInfo.InvariantCulture)},{h.Transform.Position.Z.ToString("0.0", CultureInfo.InvariantCulture)}{(h.stateFight ? " fight" : "")}{(h.MarkForDestroy ? " dying" : "")}{(h.IsActiveAndEnabled ? "" : " off")}"))
+                + "]")
+            .ToList();
+        return near.Count == 0 ? "-" : string.Join("; ", near);
+    }
+
     private static string TilesNear(ICrowd? crowd)
     {
         if (crowd is null || GameManager.LevelActive is not SceneComponent level)

@@ -27,6 +27,7 @@ public class HumanShield : Human
             var enemy = other.SceneObject.GetComponentInParent<Human>();
             if (enemy is null || enemy.MarkForDestroy)
                 return;
+            var theirs = enemy.Crowd;
             enemy.KillFight();
             if (!stateFight)
                 StartFight((Transform.Position + other.Transform.Position) * 0.5f);
@@ -36,6 +37,10 @@ public class HumanShield : Human
                 // player's: left out, it would stand still behind the shields while the enemy waits at the fight point.
                 host.OnFirstContactWithEnemy();
             }
+            // The enemy's own contact rule may never be heard (the shield kills first, the enemy is gone): its crowd
+            // would stand idle beside the fight point while the player's waits there for it, for ever.
+            if (theirs.IsAlive() && theirs.CountHuman > 0 && !InFight(theirs))
+                theirs.OnFirstContactWithEnemy();
             KillFight();
         }
         else if (layer == _layerOnlyPlayer && !stateFight)

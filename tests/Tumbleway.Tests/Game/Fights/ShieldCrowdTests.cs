@@ -72,9 +72,13 @@ public sealed class ShieldCrowdTests : FightTestBase
             Assert.Same(FightPoint.Transform, h.Target);
         });
         Assert.All(shields.Humans, h => Assert.True(h.stateFight));
-        // The shield's rule leaves the enemy crowd to its own humans' contact rule, heard in the same step.
-        if (touch != Touch.ShieldFirst)
-            Assert.All(enemy.Humans, h => Assert.True(h.stateFight));
+        // Whichever rule is heard first, the enemy's crowd is in the fight too: left idle, a survivor standing just
+        // out of reach of the fight point kept the player's crowd waiting for ever.
+        Assert.All(enemy.Humans, h =>
+        {
+            Assert.True(h.stateFight);
+            Assert.Same(FightPoint.Transform, h.Target);
+        });
         if (touch != Touch.OnlyPlayerCollider)
         {
             // One shield for one enemy.
