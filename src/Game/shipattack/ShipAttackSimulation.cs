@@ -89,28 +89,43 @@ public sealed class ShipAttackSimulation : IDisposable
     public void Tick()
     {
         const float dt = TickSeconds;
+        var probe = Probe;
+        probe?.Begin();
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < _tickables.Count; i++)
             _tickables[i].FixedTick(dt);
         CopyTransforms.Update();
+        probe?.Reached(TickStage.CopyTransforms);
         var players = MoveToFollowPoint.Schedule(default);
         var enemies = MoveToFollowPointEnemy.Schedule(default);
         var push = MoveToTarget.Schedule(enemies, dt);
         var clamp = ClampY.Schedule(Jobs.Combine(players, push));
         clamp.Complete();
+        probe?.Reached(TickStage.Steering);
         var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Physics.Push();
-        Physics.Step(dt);
+        probe?.Reached(TickStage.PhysicsPush);
+        Physics.StepWorld(dt);
+        probe?.Reached(TickStage.PhysicsStep);
+        Physics.FindPairs();
+        probe?.Reached(TickStage.PhysicsPairs);
         Physics.Pull();
+        probe?.Reached(TickStage.PhysicsPull);
         var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         var contacts = CollideHumans.Schedule(default);
         var triggers = TriggerHumans.Schedule(contacts);
         CheckToDestroyHuman.Update(triggers, dt);
+        probe?.Reached(TickStage.Rules);
         EndSimulation.Playback(World);
+        probe?.Reached(TickStage.Playback);
         Jobs.EndFrame();
+        probe?.Reached(TickStage.EndFrame);
         TickCount++;
         LastTick = new TickTimings(t1 - t0, t2 - t1, System.Diagnostics.Stopwatch.GetTimestamp() - t2);
     }
+
+    /// <summary>Told at the end of each stage of a tick (the benchmark measures time and allocation per stage); null in play.</summary>
+    public ITickProbe? Probe { get; set; }
 
     /// <summary>Where the last tick's time went (Stopwatch ticks), for the benchmark.</summary>
     public TickTimings LastTick { get; private set; }
@@ -177,6 +192,35 @@ public sealed class ShipAttackSimulation : IDisposable
 public readonly record struct TickTimings(long SystemsBefore, long Physics, long SystemsAfter)
 {
     public long Systems => SystemsBefore + SystemsAfter;
+}
+
+/// <summary>The stages of a tick, in order, as <see cref="ITickProbe"/> hears of them.</summary>
+public enum TickStage
+{
+    /// <summary>Scene tickables (obstacles) and the copy of obstacle transforms.</summary>
+    CopyTransforms,
+    /// <summary>Both steering jobs, the enemy push and the ground clamp, completed.</summary>
+    Steering,
+    PhysicsPush,
+    PhysicsStep,
+    /// <summary>The step's contact pairs and the trigger overlap pass.</summary>
+    PhysicsPairs,
+    PhysicsPull,
+    /// <summary>Contact and trigger handling and the destroy check, completed.</summary>
+    Rules,
+    /// <summary>End-of-simulation command buffer playback (the removals).</summary>
+    Playback,
+    /// <summary>The job scheduler's end of frame.</summary>
+    EndFrame,
+}
+
+/// <summary>Hears the end of each <see cref="TickStage"/> of a tick, on the ticking thread.</summary>
+public interface ITickProbe
+{
+    /// <summary>The tick starts.</summary>
+    void Begin();
+
+    void Reached(TickStage stage);
 }
 
 /// <summary>A scene object stepped in the simulation's fixed tick, before the systems.</summary>
