@@ -28,7 +28,7 @@ public readonly struct JobHandle
         Version = node.Version;
     }
 
-    public bool IsCompleted => Node is null || Node.Version != Version || Node.Done;
+    public bool IsCompleted => Node is null || Node.Version != Version || Node.Ran;
 
     /// <summary>Waits until the job and everything it depended on have run.</summary>
     public void Complete() => Node?.Scheduler.Wait(this);
@@ -95,8 +95,10 @@ public sealed class JobScheduler
     /// <summary>Completes every job scheduled so far and recycles them; rethrows the first job failure.</summary>
     public void EndFrame()
     {
+        // Finished, not only run: a worker may still be handing a node's dependents on, and recycling it under
+        // that worker would lose or repeat one.
         for (var i = 0; i < _usedNodes; i++)
-            Wait(new JobHandle(_pool[i]));
+            WaitUntil(_pool[i], static n => n.Done);
         for (var i = 0; i < _usedNodes; i++)
             _pool[i].Recycle();
         _usedNodes = 0;
@@ -108,10 +110,14 @@ public sealed class JobScheduler
 
     internal void Wait(JobHandle handle)
     {
-        if (handle.IsCompleted)
-            return;
+        if (!handle.IsCompleted)
+            WaitUntil(handle, static h => h.IsCompleted);
+    }
+
+    private static void WaitUntil<T>(T state, Func<T, bool> done)
+    {
         var spin = new SpinWait();
-        while (!handle.IsCompleted)
+        while (!done(state))
         {
             if (JobWorkers.TryRunOne())
             {
@@ -217,6 +223,11 @@ public sealed class JobScheduler
 
         public JobScheduler Scheduler { get; } = scheduler;
         public int Version;
+
+        /// <summary>The job has run: its handle reads complete, its dependents may start.</summary>
+        public volatile bool Ran;
+
+        /// <summary>Nothing touches the node any more; it may be recycled.</summary>
         public volatile bool Done;
         private bool _closed;
         public IJob? Job;
@@ -230,6 +241,7 @@ public sealed class JobScheduler
         {
             Job = null;
             ParallelJob = null;
+            Ran = false;
             Done = false;
             _closed = false;
             _dependents.Clear();
@@ -270,12 +282,14 @@ public sealed class JobScheduler
 
         public void MarkDone()
         {
-            // Closed first, so no dependent joins while the list is walked; Done last, because a waiter that sees it
-            // may recycle this node at once, and nothing here may touch the node after that.
+            // Closed first, so no dependent joins while the list is walked. Ran before the dependents are told, so
+            // whoever completes a dependent finds this job complete too; Done last, because EndFrame may recycle the
+            // node the moment it reads it, and nothing here may touch the node after that.
             lock (_gate)
                 _closed = true;
-            foreach (var d in _dependents)
-                d.DependencyDone();
+            Ran = true;
+            for (var i = 0; i < _dependents.Count; i++)
+                _dependents[i].DependencyDone();
             Done = true;
         }
 
