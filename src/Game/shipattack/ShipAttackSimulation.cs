@@ -23,8 +23,8 @@ public sealed class ShipAttackSimulation : IDisposable
 
     private static ShipAttackSimulation? _default;
     private float _accumulator;
-    private readonly List<Transform?> _links = [];
-    private readonly Dictionary<Entity, int> _linkOf = [];
+    // By entity slot: a removal checks its own slot instead of looking itself up (a death tick removes a hundred).
+    private (Entity Owner, Transform? Target)[] _links = new (Entity, Transform?)[64];
     private readonly List<IShipAttackTickable> _tickables = [];
 
     public ShipAttackSimulation(bool inlineJobs = false, bool deterministic = false)
@@ -142,18 +142,17 @@ public sealed class ShipAttackSimulation : IDisposable
     /// <summary>Ties <paramref name="entity"/> to a scene transform that <see cref="SystemCopyTransforms"/> reads.</summary>
     public void LinkTransform(Entity entity, Transform transform)
     {
-        if (_linkOf.TryGetValue(entity, out var at))
-        {
-            _links[at] = transform;
+        if (entity.IsNull)
             return;
-        }
-        _linkOf[entity] = _links.Count;
-        _links.Add(transform);
+        if (entity.Index >= _links.Length)
+            Array.Resize(ref _links, Math.Max(entity.Index + 1, _links.Length * 2));
+        _links[entity.Index] = (entity, transform);
     }
 
     /// <summary>The live transform linked to <paramref name="entity"/>, or null (none, or destroyed with its scene).</summary>
     public Transform? LinkedTransform(Entity entity) =>
-        _linkOf.TryGetValue(entity, out var at) && _links[at] is { } t && t.SceneObject.IsAlive() && !t.SceneObject.IsDestroyed ? t : null;
+        (uint)entity.Index < (uint)_links.Length && _links[entity.Index] is { Target: { } t } link && link.Owner == entity && !entity.IsNull
+            && t.SceneObject.IsAlive() && !t.SceneObject.IsDestroyed ? t : null;
 
     /// <summary>Forgets pending accumulation (the mode starts or ends).</summary>
     public void ResetClock() => _accumulator = 0f;
@@ -174,10 +173,8 @@ public sealed class ShipAttackSimulation : IDisposable
 
     private void ForgetLink(Entity entity)
     {
-        if (_linkOf.Remove(entity, out var at))
-            _links[at] = null;
-        if (_linkOf.Count == 0)
-            _links.Clear();
+        if ((uint)entity.Index < (uint)_links.Length && _links[entity.Index].Owner == entity)
+            _links[entity.Index] = default;
     }
 
     /// <summary>Unit vector toward <paramref name="v"/>, or zero when it is too short to have a direction.</summary>
