@@ -46,7 +46,7 @@ public static class ShipAttackBenchmark
         {
             // JIT warm-up, not reported: every path runs often enough to be recompiled optimised, and the pause lets
             // the background compiler finish.
-            Melee(250, 40, 100, PhysicsThreads.Shipped, allocationTicks: 20, deathTicks: 5);
+            Melee(250, 40, 100, PhysicsThreads.Shipped, allocationTicks: 20, deathTicks: 40);
             Melee(250, 40, 100, PhysicsThreads.Workers, allocationTicks: 20, deathTicks: 0);
             Thread.Sleep(500);
             Console.WriteLine($"Ship-attack entity melee, one 60 Hz tick a frame: {Environment.ProcessorCount} logical cores, {PhysicsWorld.WorkerThreads} Jitter threads, " +
