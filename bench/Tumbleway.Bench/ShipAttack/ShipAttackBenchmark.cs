@@ -26,7 +26,7 @@ public static class ShipAttackBenchmark
     private const int Rounds = 3;
     private const int AllocationTicks = 2000;
     private const int DeathsPerTick = 100;
-    private const int DeathRounds = 9;
+    private const int DeathRounds = 15;
 
     /// <summary>How the entity physics steps in a melee.</summary>
     private enum PhysicsThreads
@@ -89,14 +89,22 @@ public static class ShipAttackBenchmark
 
             Console.WriteLine();
             Console.WriteLine($"Death ticks: {DeathsPerTick} humans (half a side) removed in one tick, {DeathRounds} such ticks (ms; systems include the playback; " +
-                "the first death tick of a world grows its removal buffers once):");
-            Console.WriteLine("| humans | systems median | systems max | of them: contacts, triggers, destroy check, median | playback median | playback max | drain median | drain max | bytes per death tick (first; later ones) | the tick after, median | max |");
-            Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+                "the first death tick of a world grows its removal buffers once; a drain allocates only while the engine's bounded " +
+                "lists grow to their size, such as the desktop haptics stand-in's record of its last 1,024 pulses):");
+            Console.WriteLine("| humans | systems median | systems max | of them: contacts, triggers, destroy check, median | playback median | playback max | drain median | drain max | bytes per death tick: first, later median, later max | bytes per drain: first, later median, later max | the tick after, median | max |");
+            Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
             foreach (var size in sizes)
             {
                 var d = results[size].Deaths;
                 Console.WriteLine($"| {size} | {Median(d.Systems):F3} | {d.Systems.Max():F3} | {Median(d.Rules):F3} | {Median(d.Playback):F3} | {d.Playback.Max():F3} | " +
-                    $"{Median(d.Drain):F3} | {d.Drain.Max():F3} | {d.Bytes[0]}; {d.Bytes.Skip(1).DefaultIfEmpty(0).Average():F0} | {Median(d.Next):F3} | {d.Next.Max():F3} |");
+                    $"{Median(d.Drain):F3} | {d.Drain.Max():F3} | {Bytes(d.Bytes)} | {Bytes(d.DrainBytes)} | {Median(d.Next):F3} | {d.Next.Max():F3} |");
+            }
+            foreach (var size in sizes)
+            {
+                var d = results[size].Deaths;
+                var worst = d.Systems.IndexOf(d.Systems.Max());
+                Console.WriteLine($"The slowest death tick at {size}, by stage (ms): " +
+                    string.Join(", ", StageProbe.Stages.Select(st => $"{st} {d.Stages[worst][(int)st]:F3}")) + ".");
             }
 
             var half = humans / 2;
@@ -116,6 +124,12 @@ public static class ShipAttackBenchmark
         }
     }
 
+    private static string Bytes(List<long> perTick)
+    {
+        var later = perTick.Skip(1).Select(b => (double)b).DefaultIfEmpty(0).ToList();
+        return $"{perTick[0]}, {Median(later):F0}, {later.Max():F0}";
+    }
+
     private static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
@@ -126,7 +140,7 @@ public static class ShipAttackBenchmark
         double Pairs, StageProbe Allocation, DeathTicks Deaths);
 
     /// <summary>The death ticks of one melee: per tick the systems with playback, playback alone, and the drain after it.</summary>
-    private sealed record DeathTicks(List<double> Systems, List<double> Rules, List<double> Playback, List<double> Drain, List<double> Next, List<long> Bytes);
+    private sealed record DeathTicks(List<double> Systems, List<double> Rules, List<double> Playback, List<double> Drain, List<double> Next, List<long> Bytes, List<long> DrainBytes, List<double[]> Stages);
 
     private static MeleeResult Melee(int humans, int warmup, int measured, PhysicsThreads threads, int allocationTicks = 0, int deathTicks = 5, bool verbose = false)
     {
@@ -222,7 +236,7 @@ public static class ShipAttackBenchmark
             // Death ticks: DeathsPerTick humans have their delays run out at once; the tick removes them, the drain
             // shows their effects; the tick after pays for the changed queries. The dead are made again between
             // rounds, so every round starts from the whole melee.
-            var deaths = new DeathTicks([], [], [], [], [], []);
+            var deaths = new DeathTicks([], [], [], [], [], [], [], []);
             var timing = new StageTiming();
             sim.Probe = timing;
             for (var round = 0; round < deathTicks; round++)
@@ -244,12 +258,15 @@ public static class ShipAttackBenchmark
                 deaths.Systems.Add(Ms(sim.LastTick.Systems));
                 deaths.Playback.Add(timing.Ms[(int)TickStage.Playback]);
                 deaths.Rules.Add(timing.Ms[(int)TickStage.Rules]);
+                deaths.Stages.Add((double[])timing.Ms.Clone());
                 var removed = before - world.Count;
                 if (removed != Math.Min(DeathsPerTick, humans))
                     throw new InvalidOperationException($"the death tick removed {removed} humans, not {DeathsPerTick}");
+                allocated = GC.GetTotalAllocatedBytes(precise: true);
                 var start = Stopwatch.GetTimestamp();
                 manager.UpdateDestroyEvents();
                 deaths.Drain.Add(Ms(Stopwatch.GetTimestamp() - start));
+                deaths.DrainBytes.Add(GC.GetTotalAllocatedBytes(precise: true) - allocated);
                 Press();
                 sim.Tick();
                 deaths.Next.Add(Ms(sim.LastTick.Systems));
