@@ -163,7 +163,7 @@ public sealed class JobScheduler
             if (Inline || node.Job is null)
                 Execute(node);
             else
-                JobWorkers.Enqueue(node);
+                JobWorkers.Stage(node); // no worker is woken for it: an awake one or the waiting thread takes it
             return;
         }
         var batches = (node.Count + node.BatchSize - 1) / node.BatchSize;
@@ -198,7 +198,8 @@ public sealed class JobScheduler
                 JobWorkers.Stage(batch);
             }
         }
-        JobWorkers.Publish();
+        // The thread that waits takes a batch itself; wake workers for the rest.
+        JobWorkers.Wake(batches - 1);
     }
 
     private void Execute(Node node)
@@ -326,8 +327,11 @@ internal interface IWorkItem
 
 /// <summary>
 /// The process's job workers: a ring of ready work guarded by one lock, a few background threads that sleep on a
-/// semaphore until work is published, and <see cref="TryRunOne"/> for a waiting thread to help. The ring grows only
-/// when a frame queues more than ever before.
+/// semaphore, and <see cref="TryRunOne"/> for a waiting thread to help. Workers are woken only for the batches of a
+/// parallel job; a single job waits in the ring for an awake worker or for the thread that completes it, because
+/// handing a few microseconds of work to a sleeping thread costs more than doing it, and a worker the OS then
+/// leaves unscheduled stalls the tick for a whole time slice. The ring grows only when a frame queues more than
+/// ever before.
 /// </summary>
 internal static class JobWorkers
 {
@@ -336,19 +340,12 @@ internal static class JobWorkers
     private static IWorkItem?[] _ring = new IWorkItem?[256];
     private static int _head;
     private static int _count;
-    private static int _staged;
     private static Thread[]? _threads;
 
     /// <summary>Worker threads besides the waiting one: the attack's jobs are short, so a few are enough.</summary>
     public static int ThreadCount { get; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 3);
 
-    public static void Enqueue(IWorkItem item)
-    {
-        Stage(item);
-        Publish();
-    }
-
-    /// <summary>Queues without waking anyone; <see cref="Publish"/> wakes workers for everything staged.</summary>
+    /// <summary>Queues without waking anyone.</summary>
     public static void Stage(IWorkItem item)
     {
         lock (Gate)
@@ -357,19 +354,14 @@ internal static class JobWorkers
                 Grow();
             _ring[(_head + _count) % _ring.Length] = item;
             _count++;
-            _staged++;
         }
     }
 
-    public static void Publish()
+    /// <summary>Wakes up to <paramref name="wanted"/> workers to drain the ring.</summary>
+    public static void Wake(int wanted)
     {
-        int wake;
-        lock (Gate)
-        {
-            wake = Math.Min(_staged, ThreadCount);
-            _staged = 0;
-        }
-        if (wake == 0)
+        var wake = Math.Min(wanted, ThreadCount);
+        if (wake <= 0)
             return;
         EnsureStarted();
         Signal.Release(wake);

@@ -21,6 +21,9 @@ public sealed class ShipAttackSimulation : IDisposable
     /// <summary>Ticks run at most per rendered frame, so a long frame does not snowball.</summary>
     public const int DefaultMaxTicksPerFrame = 4;
 
+    /// <summary>Humans per batch of the systems' parallel jobs.</summary>
+    public const int ParallelBatchSize = 1024;
+
     private static ShipAttackSimulation? _default;
     private float _accumulator;
     // By entity slot: a removal checks its own slot instead of looking itself up (a death tick removes a hundred).
@@ -30,7 +33,9 @@ public sealed class ShipAttackSimulation : IDisposable
     public ShipAttackSimulation(bool inlineJobs = false, bool deterministic = false)
     {
         World = new EntityWorld();
-        Jobs = new JobScheduler(inlineJobs);
+        // A human costs the systems nanoseconds: below a thousand a parallel job is one batch on the ticking thread,
+        // which measured (bench shipattack) faster than 64-human batches spread over the workers, at 250 and 2,000.
+        Jobs = new JobScheduler(inlineJobs) { DefaultBatchSize = ParallelBatchSize };
         EndSimulation = new EntityCommandBufferSystem(Jobs);
         Physics = new EntityPhysics(World, deterministic);
         World.Destroying += ForgetLink;

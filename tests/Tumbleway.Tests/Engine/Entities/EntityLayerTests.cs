@@ -224,11 +224,11 @@ public sealed class EntityLayerTests
         }
     }
 
-    private sealed class Blocker(ManualResetEventSlim release) : IJob
+    private sealed class Blocker(ManualResetEventSlim release) : IJobParallelFor
     {
-        public static int Running;
+        public int Running;
 
-        public void Execute()
+        public void Execute(int start, int end)
         {
             Interlocked.Increment(ref Running);
             release.Wait();
@@ -242,12 +242,14 @@ public sealed class EntityLayerTests
         using var release = new ManualResetEventSlim(false);
         var holders = new JobScheduler();
         var jobs = new JobScheduler { DefaultBatchSize = 10 };
-        Blocker.Running = 0;
+        var blocker = new Blocker(release);
+        Task? holding = null;
         try
         {
-            for (var i = 0; i < JobScheduler.WorkerThreads; i++)
-                holders.Schedule(new Blocker(release));
-            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref Blocker.Running) == JobScheduler.WorkerThreads, 10_000));
+            // One batch for each worker and one for the thread that completes the holders.
+            var held = holders.ScheduleParallel(blocker, JobScheduler.WorkerThreads + 1, batchSize: 1);
+            holding = Task.Run(held.Complete);
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref blocker.Running) == JobScheduler.WorkerThreads + 1, 10_000));
             var values = Enumerable.Range(1, 100).ToArray();
             var sum = new Sum(values);
             var log = new List<string>();
@@ -262,6 +264,8 @@ public sealed class EntityLayerTests
         finally
         {
             release.Set();
+            if (holding is not null)
+                await holding;
             holders.EndFrame();
         }
     }
