@@ -1,14 +1,15 @@
 using BrightmoorSDK.Module.Debug;
 using Modules.UI;
 using MyUtilites;
+using Tumbleway.Desktop;
 using Tumbleway.Engine;
 
 namespace Tumbleway;
 
 /// <summary>
 /// "--settings-look WHAT" opens one of this game's popups a moment after the start screen stands, for look-checks:
-/// "settings", "settings-de" (in German), "rateus" (with three stars touched) or "overlay" (the tester overlay's
-/// panel; development builds only).
+/// "settings", "settings-de" (in German), "rateus" (with three stars touched), "overlay" (the tester overlay's
+/// panel; development builds only) or "consent" (the stand-in consent form; its answer is dropped).
 /// </summary>
 public sealed class SettingsLookCheck : SceneComponent
 {
@@ -20,17 +21,7 @@ public sealed class SettingsLookCheck : SceneComponent
 
     public string What { get; set; } = "settings";
 
-    public static string? Requested
-    {
-        get
-        {
-            var args = Environment.GetCommandLineArgs();
-            var i = Array.FindIndex(args, a => string.Equals(a, Option, StringComparison.OrdinalIgnoreCase));
-            if (i < 0)
-                return null;
-            return i + 1 < args.Length ? args[i + 1] : "settings";
-        }
-    }
+    public static string? Requested => LookCheckArgs.Has(Option) ? LookCheckArgs.ValueOf(Option) ?? "settings" : null;
 
     protected override void Update()
     {
@@ -55,6 +46,9 @@ public sealed class SettingsLookCheck : SceneComponent
                     panel.SceneObject.SetActive(true);
                 else
                     Log.Warning("SettingsLookCheck: no tester overlay in this build.");
+                break;
+            case "consent":
+                BrightmoorSDK.Module.Consent.LocalConsentForm.Open(static _ => { });
                 break;
             default:
                 ui.CreateSinglePanel((int)TypePanelID.SETTINGS);
