@@ -24,29 +24,88 @@ public static class ShipAttackBenchmark
     private const int Warmup = 120;
     private const int Measured = 600;
     private const int Rounds = 3;
+    private const int AllocationTicks = 2000;
+    private const int DeathsPerTick = 100;
+    private const int DeathRounds = 15;
+
+    /// <summary>How the entity physics steps in a melee.</summary>
+    private enum PhysicsThreads
+    {
+        /// <summary>As shipped: one thread below <see cref="EntityPhysics.DefaultMultithreadedMinimumBodies"/> bodies.</summary>
+        Shipped,
+        /// <summary>Always on Jitter's worker threads.</summary>
+        Workers,
+    }
 
     public static int Run(string[] args)
     {
         var humans = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1000;
+        var verbose = args.Contains("--verbose");
         var dataDirectory = new BenchDataDirectory("shipattack");
         try
         {
-            Melee(250, 40, 20); // JIT warm-up, not reported
-            Console.WriteLine($"Ship-attack entity melee, one 60 Hz tick a frame: {Environment.ProcessorCount} logical cores, {PhysicsWorld.WorkerThreads} Jitter threads.");
+            // JIT warm-up, not reported: every path runs often enough to be recompiled optimised, and the pause lets
+            // the background compiler finish.
+            Melee(250, 40, 100, PhysicsThreads.Shipped, allocationTicks: 20, deathTicks: 40);
+            Melee(250, 40, 100, PhysicsThreads.Workers, allocationTicks: 20, deathTicks: 0);
+            Thread.Sleep(500);
+            Console.WriteLine($"Ship-attack entity melee, one 60 Hz tick a frame: {Environment.ProcessorCount} logical cores, {PhysicsWorld.WorkerThreads} Jitter threads, " +
+                $"{JobScheduler.WorkerThreads} job workers; the entity physics steps on one thread below {EntityPhysics.DefaultMultithreadedMinimumBodies} bodies.");
             Console.WriteLine($"Each row: the median of {Rounds} runs (by systems mean) of {Warmup} warm-up + {Measured} measured ticks.");
             Console.WriteLine();
-            Console.WriteLine("| humans | systems mean ms | systems p95 ms | physics mean ms | physics p95 ms | frame mean ms | pairs/tick | bytes/tick | death tick (N/10 removed) systems ms | drain of N/10 ms |");
-            Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            Console.WriteLine("| humans | systems mean ms | systems p95 ms | physics mean ms | physics p95 ms | physics on Jitter's workers mean ms | p95 ms | frame mean ms | pairs/tick |");
+            Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
             var results = new Dictionary<int, MeleeResult>();
-            foreach (var size in new[] { 250, humans }.Distinct())
+            var workers = new Dictionary<int, MeleeResult>();
+            var sizes = new[] { 250, humans }.Distinct().ToArray();
+            foreach (var size in sizes)
             {
-                var runs = Enumerable.Range(0, Rounds).Select(_ => Melee(size, Warmup, Measured)).OrderBy(r => r.SystemsMean).ToList();
-                var r = runs[Rounds / 2];
-                results[size] = r;
-                Console.WriteLine($"| {size} | {r.SystemsMean:F3} | {r.SystemsP95:F3} | {r.PhysicsMean:F3} | {r.PhysicsP95:F3} | {r.FrameMean:F3} | {r.Pairs:F0} | {r.BytesPerTick:F0} | {r.DeathSystems:F3} | {r.Drain:F3} |");
+                var runs = Enumerable.Range(0, Rounds)
+                    .Select(round => Melee(size, Warmup, Measured, PhysicsThreads.Shipped, round == 0 ? AllocationTicks : 0, round == 0 ? DeathRounds : 0, verbose))
+                    .ToList();
+                var threaded = Enumerable.Range(0, Rounds)
+                    .Select(round => Melee(size, Warmup, Measured, PhysicsThreads.Workers, round == 0 ? AllocationTicks : 0, 0, verbose))
+                    .ToList();
+                var r = runs.OrderBy(r => r.SystemsMean).ElementAt(Rounds / 2);
+                var w = threaded.OrderBy(r => r.PhysicsMean).ElementAt(Rounds / 2);
+                results[size] = r with { Allocation = runs[0].Allocation, Deaths = runs[0].Deaths };
+                workers[size] = threaded[0];
+                Console.WriteLine($"| {size} | {r.SystemsMean:F3} | {r.SystemsP95:F3} | {r.PhysicsMean:F3} | {r.PhysicsP95:F3} | {w.PhysicsMean:F3} | {w.PhysicsP95:F3} | {r.FrameMean:F3} | {r.Pairs:F0} |");
             }
             if (results.TryGetValue(250, out var small) && results.TryGetValue(humans, out var big) && humans != 250)
                 Console.WriteLine($"\nScaling: a tick (systems + physics) at {humans} is {(big.SystemsMean + big.PhysicsMean) / (small.SystemsMean + small.PhysicsMean):F2}x the tick at 250.");
+
+            Console.WriteLine();
+            Console.WriteLine($"Managed allocation, bytes per tick by stage (all threads), over {AllocationTicks} warm ticks; in brackets the ticks that allocated at all:");
+            Console.WriteLine("| humans | physics | " + string.Join(" | ", StageProbe.Stages) + " | rest of frame (scene, check, drain) | whole frame |");
+            Console.WriteLine("|---:|---|" + string.Concat(Enumerable.Repeat("---:|", StageProbe.Stages.Length + 2)));
+            foreach (var size in sizes)
+                foreach (var (label, p) in new[] { ("as shipped", results[size].Allocation), ("Jitter's workers", workers[size].Allocation) })
+                {
+                    var cells = StageProbe.Stages.Select(st => $"{p.BytesOf(st) / (double)p.Ticks:F1} ({p.AllocatingTicksOf(st)})");
+                    var whole = (p.TickBytes + p.OutsideBytes) / (double)p.Frames;
+                    Console.WriteLine($"| {size} | {label} | {string.Join(" | ", cells)} | {p.OutsideBytes / (double)p.Frames:F1} | {whole:F1} |");
+                }
+
+            Console.WriteLine();
+            Console.WriteLine($"Death ticks: {DeathsPerTick} humans (half a side) removed in one tick, {DeathRounds} such ticks (ms; systems include the playback; " +
+                "the first death tick of a world grows its removal buffers once; a drain allocates only while the engine's bounded " +
+                "lists grow to their size, such as the desktop haptics stand-in's record of its last 1,024 pulses):");
+            Console.WriteLine("| humans | systems median | systems max | of them: contacts, triggers, destroy check, median | playback median | playback max | drain median | drain max | bytes per death tick: first, later median, later max | bytes per drain: first, later median, later max | the tick after, median | max |");
+            Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            foreach (var size in sizes)
+            {
+                var d = results[size].Deaths;
+                Console.WriteLine($"| {size} | {Median(d.Systems):F3} | {d.Systems.Max():F3} | {Median(d.Rules):F3} | {Median(d.Playback):F3} | {d.Playback.Max():F3} | " +
+                    $"{Median(d.Drain):F3} | {d.Drain.Max():F3} | {Bytes(d.Bytes)} | {Bytes(d.DrainBytes)} | {Median(d.Next):F3} | {d.Next.Max():F3} |");
+            }
+            foreach (var size in sizes)
+            {
+                var d = results[size].Deaths;
+                var worst = d.Systems.IndexOf(d.Systems.Max());
+                Console.WriteLine($"The slowest death tick at {size}, by stage (ms): " +
+                    string.Join(", ", StageProbe.Stages.Select(st => $"{st} {d.Stages[worst][(int)st]:F3}")) + ".");
+            }
 
             var half = humans / 2;
             var scene = Enumerable.Range(0, Rounds).Select(_ => Fights.FightBenchmark.Fight(half, true, dataDirectory.Path)).OrderBy(f => f.Frames.Mean).ToList()[Rounds / 2];
@@ -65,10 +124,25 @@ public static class ShipAttackBenchmark
         }
     }
 
-    private sealed record MeleeResult(double SystemsMean, double SystemsP95, double PhysicsMean, double PhysicsP95, double FrameMean,
-        double Pairs, double BytesPerTick, double DeathSystems, double Drain);
+    private static string Bytes(List<long> perTick)
+    {
+        var later = perTick.Skip(1).Select(b => (double)b).DefaultIfEmpty(0).ToList();
+        return $"{perTick[0]}, {Median(later):F0}, {later.Max():F0}";
+    }
 
-    private static MeleeResult Melee(int humans, int warmup, int measured)
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private sealed record MeleeResult(double SystemsMean, double SystemsP95, double PhysicsMean, double PhysicsP95, double FrameMean,
+        double Pairs, StageProbe Allocation, DeathTicks Deaths);
+
+    /// <summary>The death ticks of one melee: per tick the systems with playback, playback alone, and the drain after it.</summary>
+    private sealed record DeathTicks(List<double> Systems, List<double> Rules, List<double> Playback, List<double> Drain, List<double> Next, List<long> Bytes, List<long> DrainBytes, List<double[]> Stages);
+
+    private static MeleeResult Melee(int humans, int warmup, int measured, PhysicsThreads threads, int allocationTicks = 0, int deathTicks = 5, bool verbose = false)
     {
         ShipAttackSimulation.ResetForTests();
         using var runtime = new EngineRuntime(new EngineOptions { Seed = 5, Clock = new ManualWallClock() });
@@ -83,8 +157,16 @@ public static class ShipAttackBenchmark
             runtime.Step(1f / 60f);
             var manager = ManagerShipAttack.Instance!;
             manager.StopAllRoutines(); // no first try: the melee below is the whole load
+            // A battle runs after the path was drawn, when the idle hint is blocked.
+            foreach (var tutorial in SceneObject.FindObjectsOfType<TutorialSquad>())
+            {
+                tutorial.StopRoutineTutorial();
+                tutorial.blockManual = true;
+            }
             var sim = ManagerShipAttack.Simulation;
             var world = sim.World;
+            if (threads == PhysicsThreads.Workers)
+                sim.Physics.MultithreadedMinimumBodies = 0;
             var centre = new SceneObject("Melee").Transform;
             centre.Position = new Vector3(0f, 0f, 40f);
             // The attack's own first try would keep spawning: take its humans away and build the melee.
@@ -93,7 +175,7 @@ public static class ShipAttackBenchmark
                     world.Destroy(e);
             var grid = new List<(Entity Entity, Vector3 At)>();
             var side = (int)Math.Ceiling(Math.Sqrt(humans / 2.0));
-            for (var i = 0; i < humans; i++)
+            void Place(int i)
             {
                 var player = i % 2 == 0;
                 var pair = i / 2;
@@ -102,7 +184,12 @@ public static class ShipAttackBenchmark
                 ref var h = ref world.Get<ComponentHuman>(e);
                 h.toDestroy = true;
                 h.delayDestroy = float.MaxValue;
-                grid.Add((e, at));
+                grid[i] = (e, at);
+            }
+            for (var i = 0; i < humans; i++)
+            {
+                grid.Add(default);
+                Place(i);
             }
             manager.Init(0);
             manager.AddTryRewarded();
@@ -122,7 +209,6 @@ public static class ShipAttackBenchmark
             var physics = new double[measured];
             var frames = new double[measured];
             double pairs = 0;
-            var allocated = GC.GetTotalAllocatedBytes(precise: true);
             for (var i = 0; i < measured; i++)
             {
                 Press();
@@ -131,31 +217,71 @@ public static class ShipAttackBenchmark
                 physics[i] = Ms(sim.LastTick.Physics);
                 pairs += sim.Physics.ContactPairs.Count;
             }
-            var bytes = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / (double)measured;
 
-            // Death ticks: a tenth of the humans (100 of 1000) have their delays run out at once; the tick removes them, the drain shows their effects.
-            // The median of five, each a single tick.
-            var deaths = new List<double>();
-            var drains = new List<double>();
-            for (var round = 0; round < 5; round++)
+            // Allocation over a long warm window, stage by stage (the probe reads the all-thread counter, so it is
+            // kept out of the timed ticks above).
+            var probe = new StageProbe { Verbose = verbose };
+            sim.Probe = probe;
+            probe.Recording = true;
+            for (var i = 0; i < allocationTicks; i++)
             {
-                var marked = world.Query().With<ComponentHuman>().Build().Entities.ToArray();
-                foreach (var e in marked.Take(humans / 10))
-                    world.Get<ComponentHuman>(e).delayDestroy = 0f;
+                Press();
+                probe.BeginFrame();
+                runtime.Step(ShipAttackSimulation.TickSeconds);
+                probe.EndFrame();
+            }
+            probe.Recording = false;
+            sim.Probe = null;
+
+            // Death ticks: DeathsPerTick humans have their delays run out at once; the tick removes them, the drain
+            // shows their effects; the tick after pays for the changed queries. The dead are made again between
+            // rounds, so every round starts from the whole melee.
+            var deaths = new DeathTicks([], [], [], [], [], [], [], []);
+            var timing = new StageTiming();
+            sim.Probe = timing;
+            for (var round = 0; round < deathTicks; round++)
+            {
+                var killed = new List<int>();
+                for (var i = round * 37 % 2; i < grid.Count && killed.Count < DeathsPerTick; i += 2)
+                {
+                    // Alternate sides and spread over the grid, as a melee's deaths are.
+                    killed.Add(i);
+                    killed.Add(i + 1 < grid.Count ? i + 1 : i);
+                }
+                foreach (var i in killed.Distinct().Take(DeathsPerTick))
+                    world.Get<ComponentHuman>(grid[i].Entity).delayDestroy = 0f;
                 var before = world.Count;
                 Press();
+                var allocated = GC.GetTotalAllocatedBytes(precise: true);
                 sim.Tick();
-                deaths.Add(Ms(sim.LastTick.Systems));
+                deaths.Bytes.Add(GC.GetTotalAllocatedBytes(precise: true) - allocated);
+                deaths.Systems.Add(Ms(sim.LastTick.Systems));
+                deaths.Playback.Add(timing.Ms[(int)TickStage.Playback]);
+                deaths.Rules.Add(timing.Ms[(int)TickStage.Rules]);
+                deaths.Stages.Add((double[])timing.Ms.Clone());
                 var removed = before - world.Count;
-                if (removed != humans / 10)
-                    throw new InvalidOperationException($"the death tick removed {removed} humans, not {humans / 10}");
+                if (removed != Math.Min(DeathsPerTick, humans))
+                    throw new InvalidOperationException($"the death tick removed {removed} humans, not {DeathsPerTick}");
+                allocated = GC.GetTotalAllocatedBytes(precise: true);
                 var start = Stopwatch.GetTimestamp();
                 manager.UpdateDestroyEvents();
-                drains.Add(Ms(Stopwatch.GetTimestamp() - start));
+                deaths.Drain.Add(Ms(Stopwatch.GetTimestamp() - start));
+                deaths.DrainBytes.Add(GC.GetTotalAllocatedBytes(precise: true) - allocated);
+                Press();
+                sim.Tick();
+                deaths.Next.Add(Ms(sim.LastTick.Systems));
+                manager.UpdateDestroyEvents();
+                foreach (var i in killed.Distinct().Take(DeathsPerTick))
+                    if (!world.Exists(grid[i].Entity))
+                        Place(i);
+                for (var i = 0; i < 10; i++)
+                {
+                    Press();
+                    Frame(runtime, sim);
+                }
             }
-            var death = deaths.Order().ElementAt(2);
-            var drain = drains.Order().ElementAt(2);
-            return new MeleeResult(systems.Average(), P95(systems), physics.Average(), P95(physics), frames.Average(), pairs / measured, bytes, death, drain);
+            sim.Probe = null;
+            return new MeleeResult(systems.Average(), P95(systems), physics.Average(), P95(physics), frames.Average(), pairs / measured, probe, deaths);
         }
         finally
         {
@@ -163,6 +289,23 @@ public static class ShipAttackBenchmark
             ManagerShipAttack.ResetForTests();
             Converter.ResetForTests();
             ShipAttackSimulation.ResetForTests();
+        }
+    }
+
+    /// <summary>Times each stage of the last tick (cheap: no allocation counter).</summary>
+    private sealed class StageTiming : ITickProbe
+    {
+        private long _last;
+
+        public double[] Ms { get; } = new double[StageProbe.Stages.Length];
+
+        public void Begin() => _last = Stopwatch.GetTimestamp();
+
+        public void Reached(TickStage stage)
+        {
+            var now = Stopwatch.GetTimestamp();
+            Ms[(int)stage] = ShipAttackBenchmark.Ms(now - _last);
+            _last = now;
         }
     }
 
@@ -179,5 +322,5 @@ public static class ShipAttackBenchmark
         return sorted[(int)Math.Ceiling(0.95 * sorted.Length) - 1];
     }
 
-    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    internal static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

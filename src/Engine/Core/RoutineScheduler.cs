@@ -64,7 +64,10 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             StopAllOwnedBy(c);
     }
 
-    public void RunFrame() => Drain(ref _frame, IsFrameReady);
+    // The readiness check is made into a delegate once: a method group would allocate a new one every frame.
+    private Func<Routine, bool>? _isFrameReady;
+
+    public void RunFrame() => Drain(ref _frame, _isFrameReady ??= IsFrameReady);
 
     public void RunFixed() => Drain(ref _fixed, static _ => true);
 

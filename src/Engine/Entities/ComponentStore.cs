@@ -14,6 +14,9 @@ internal interface IComponentStore
     void Clear();
 
     int Count { get; }
+
+    /// <summary>Slots holding a value, in storage order.</summary>
+    ReadOnlySpan<int> Owners { get; }
 }
 
 /// <summary>Process-wide dense number of a component type, so stores sit in an array instead of a dictionary.</summary>

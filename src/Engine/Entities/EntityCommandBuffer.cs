@@ -10,6 +10,7 @@ public sealed class EntityCommandBuffer
     private Command[] _commands = new Command[64];
     private int _count;
     private int _reserved;
+    private Entity[] _entities = new Entity[64];
 
     public int Count => Math.Min(_count, _commands.Length);
 
@@ -47,8 +48,12 @@ public sealed class EntityCommandBuffer
         }
         var span = _commands.AsSpan(0, count);
         span.Sort(static (a, b) => a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Entity.Index.CompareTo(b.Entity.Index));
-        foreach (ref readonly var c in span)
-            world.Destroy(c.Entity);
+        if (_entities.Length < count)
+            _entities = new Entity[Math.Max(count, _entities.Length * 2)];
+        for (var i = 0; i < count; i++)
+            _entities[i] = span[i].Entity;
+        // One batch: a death tick's hundred removals walk each component store once.
+        world.Destroy(_entities.AsSpan(0, count));
         _count = 0;
         _reserved = 0;
     }

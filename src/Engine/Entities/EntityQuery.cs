@@ -11,6 +11,7 @@ public sealed class EntityQuery
     private readonly IComponentStore[] _include;
     private readonly IComponentStore[] _exclude;
     private Entity[] _matches = new Entity[64];
+    private ulong[] _marks = new ulong[4];
     private int _count;
     private int _version = -1;
 
@@ -55,14 +56,36 @@ public sealed class EntityQuery
             return;
         _version = _world.StructureVersion;
         _count = 0;
-        var slots = _world.SlotCount;
-        for (var i = 0; i < slots; i++)
+        // Only the holders of the rarest included component can match: test those, mark them by slot, then read
+        // the marks in slot order. A death tick's removals make every query refresh, so this runs often.
+        var driver = _include[0];
+        foreach (var s in _include)
+            if (s.Count < driver.Count)
+                driver = s;
+        var words = (_world.SlotCount + 63) >> 6;
+        if (_marks.Length < words)
+            _marks = new ulong[Math.Max(words, _marks.Length * 2)];
+        var marks = _marks.AsSpan(0, words);
+        marks.Clear();
+        var found = 0;
+        foreach (var slot in driver.Owners)
         {
-            if (!Matches(i))
+            if (!Matches(slot))
                 continue;
-            if (_count == _matches.Length)
-                Array.Resize(ref _matches, _count * 2);
-            _matches[_count++] = _world.EntityAt(i);
+            marks[slot >> 6] |= 1UL << (slot & 63);
+            found++;
+        }
+        if (found > _matches.Length)
+            Array.Resize(ref _matches, Math.Max(found, _matches.Length * 2));
+        for (var w = 0; w < marks.Length; w++)
+        {
+            var bits = marks[w];
+            while (bits != 0)
+            {
+                var slot = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                _matches[_count++] = _world.EntityAt(slot);
+                bits &= bits - 1;
+            }
         }
     }
 

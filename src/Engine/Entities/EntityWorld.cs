@@ -61,11 +61,45 @@ public sealed class EntityWorld
         Destroying?.Invoke(entity);
         foreach (var store in _stores)
             store?.Remove(entity.Index);
-        _generations[entity.Index] = -_generations[entity.Index];
-        _free.Push(entity.Index);
-        _alive--;
+        Release(entity.Index);
         StructureVersion++;
         return true;
+    }
+
+    /// <summary>
+    /// Destroys every live entity of <paramref name="entities"/> (stale, null and repeated handles are skipped) and
+    /// returns how many went: each hears <see cref="Destroying"/> first, then the stores drop the whole batch one
+    /// store at a time, which touches each store's arrays once instead of once per entity. The span is compacted in
+    /// place to the entities destroyed.
+    /// </summary>
+    public int Destroy(Span<Entity> entities)
+    {
+        var n = 0;
+        foreach (var e in entities)
+        {
+            if (!Exists(e))
+                continue;
+            Destroying?.Invoke(e);
+            // Freed at once, so a repeat of the same handle in the batch no longer exists.
+            Release(e.Index);
+            entities[n++] = e;
+        }
+        if (n == 0)
+            return 0;
+        var destroyed = entities[..n];
+        foreach (var store in _stores)
+            if (store is not null)
+                foreach (var e in destroyed)
+                    store.Remove(e.Index);
+        StructureVersion++;
+        return n;
+    }
+
+    private void Release(int index)
+    {
+        _generations[index] = -_generations[index];
+        _free.Push(index);
+        _alive--;
     }
 
     /// <summary>Destroys every entity, templates included.</summary>

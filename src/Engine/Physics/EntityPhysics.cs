@@ -28,6 +28,7 @@ public sealed class EntityPhysics : IDisposable
     private readonly EntityWorld _entities;
     private World? _world;
     private JRigidBody?[] _bodies = new JRigidBody?[64];
+    private EntityShape?[] _shapeOf = new EntityShape?[64];
     private readonly List<int> _bodySlots = [];
     private int[] _bodyAt = new int[64];
     private readonly List<EntityPair> _contacts = [];
@@ -62,8 +63,15 @@ public sealed class EntityPhysics : IDisposable
     /// <summary>Step on Jitter's worker threads.</summary>
     public bool Multithreaded { get; set; } = true;
 
+    /// <summary>
+    /// Default fewest bodies for a multithreaded step. Entity bodies are lone spheres with one contact or two each:
+    /// measured (bench shipattack), one thread steps 250 to 2,000 of them as fast as Jitter's workers or faster,
+    /// and without the few dozen bytes the workers allocate now and then.
+    /// </summary>
+    public const int DefaultMultithreadedMinimumBodies = 2000;
+
     /// <summary>Fewest bodies for a multithreaded step: below it the hand-over costs more than it saves.</summary>
-    public int MultithreadedMinimumBodies { get; set; } = PhysicsWorld.DefaultMultithreadedMinimumBodies;
+    public int MultithreadedMinimumBodies { get; set; } = DefaultMultithreadedMinimumBodies;
 
     public int BodyCount => _bodySlots.Count;
 
@@ -107,9 +115,19 @@ public sealed class EntityPhysics : IDisposable
         }
     }
 
+    /// <summary>Steps the bodies and lists what touched (<see cref="StepWorld"/>, then <see cref="FindPairs"/>).</summary>
     public void Step(float dt)
     {
-        World.Step(dt, Multithreaded && _bodySlots.Count >= MultithreadedMinimumBodies);
+        StepWorld(dt);
+        FindPairs();
+    }
+
+    /// <summary>The Jitter step alone.</summary>
+    public void StepWorld(float dt) => World.Step(dt, Multithreaded && _bodySlots.Count >= MultithreadedMinimumBodies);
+
+    /// <summary>Fills <see cref="ContactPairs"/> and <see cref="TriggerPairs"/> from the last step.</summary>
+    public void FindPairs()
+    {
         FindContacts();
         FindTriggers();
     }
@@ -137,6 +155,7 @@ public sealed class EntityPhysics : IDisposable
         {
             World.Remove(_bodies[slot]!);
             _bodies[slot] = null;
+            _shapeOf[slot] = null;
         }
         _shapes.Clear();
         _bodySlots.Clear();
@@ -170,6 +189,9 @@ public sealed class EntityPhysics : IDisposable
         if (slot >= _bodies.Length)
             Array.Resize(ref _bodies, Math.Max(slot + 1, _bodies.Length * 2));
         _bodies[slot] = body;
+        if (slot >= _shapeOf.Length)
+            Array.Resize(ref _shapeOf, _bodies.Length);
+        _shapeOf[slot] = shape;
         if (slot >= _bodyAt.Length)
             Array.Resize(ref _bodyAt, Math.Max(slot + 1, _bodyAt.Length * 2));
         _bodyAt[slot] = _bodySlots.Count;
@@ -184,23 +206,25 @@ public sealed class EntityPhysics : IDisposable
     public int MaxRemovalsPerStep { get; set; } = 32;
 
     /// <summary>
-    /// Detaches a destroyed entity's body at once (it no longer maps to the entity, is stopped and parked far from
-    /// everything) and leaves its removal from Jitter, which costs microseconds a body, to the coming steps: a
-    /// fight that kills a hundred humans in one tick then does not pay for all of them in that tick.
+    /// Detaches a destroyed entity's body at once (its shape no longer maps to the entity, the body is stopped and
+    /// parked far from everything) and leaves its removal from Jitter, which costs microseconds a body, to the
+    /// coming steps: a fight that kills a hundred humans in one tick then does not pay for all of them in that
+    /// tick. No lookup here: the shape is found by slot and only marked; its id entry goes with the body.
     /// </summary>
     private void RemoveBody(Entity entity)
     {
         var body = BodyOf(entity.Index);
         if (body is null || _world is null)
             return;
-        foreach (var shape in body.Shapes)
-            _shapes.Remove(shape.ShapeId);
+        var shape = _shapeOf[entity.Index]!;
+        shape.Slot = -1;
+        _shapeOf[entity.Index] = null;
         ref var data = ref body.Data;
         data.Velocity = JVector.Zero;
         data.AngularVelocity = JVector.Zero;
         // Each parked body has a place of its own, so parked bodies do not touch one another either.
         data.Position = new JVector(ParkingDistance + (_parked++ % 4096) * 4f, -ParkingDistance, 0f);
-        _leaving.Enqueue(body);
+        _leaving.Enqueue((body, shape));
         _bodies[entity.Index] = null;
         var at = _bodyAt[entity.Index];
         var last = _bodySlots[^1];
@@ -210,7 +234,7 @@ public sealed class EntityPhysics : IDisposable
     }
 
     private const float ParkingDistance = 1e5f;
-    private readonly Queue<JRigidBody> _leaving = new();
+    private readonly Queue<(JRigidBody Body, EntityShape Shape)> _leaving = new();
     private int _parked;
 
     /// <summary>Hands every parked body back to Jitter now (the mode ends).</summary>
@@ -219,7 +243,11 @@ public sealed class EntityPhysics : IDisposable
     private void RemoveLeavingBodies(int max)
     {
         for (var i = 0; i < max && _leaving.Count > 0; i++)
-            World.Remove(_leaving.Dequeue());
+        {
+            var (body, shape) = _leaving.Dequeue();
+            _shapes.Remove(shape.ShapeId);
+            World.Remove(body);
+        }
     }
 
     private void FindContacts()
@@ -241,7 +269,8 @@ public sealed class EntityPhysics : IDisposable
     private bool TryShapes(ref ContactData data, out EntityShape a, out EntityShape b)
     {
         a = b = null!;
-        if (_shapes.TryGetValue(data.Key.Key1, out var x) && _shapes.TryGetValue(data.Key.Key2, out var y))
+        // A parked body's shape (slot -1) belongs to no entity any more.
+        if (_shapes.TryGetValue(data.Key.Key1, out var x) && _shapes.TryGetValue(data.Key.Key2, out var y) && x.Slot >= 0 && y.Slot >= 0)
         {
             a = x;
             b = y;
@@ -275,7 +304,7 @@ public sealed class EntityPhysics : IDisposable
             var first = _triggers.Count;
             foreach (var proxy in CollectionsMarshal.AsSpan(_candidates))
             {
-                if (proxy is not EntityShape shape || (box.ReportMask & shape.Category) == 0)
+                if (proxy is not EntityShape shape || shape.Slot < 0 || (box.ReportMask & shape.Category) == 0)
                     continue;
                 var body = shape.RigidBody;
                 if (!NarrowPhase.Overlap(_probe, shape, jr, body.Orientation, at, body.Position))
@@ -293,7 +322,8 @@ public sealed class EntityPhysics : IDisposable
     private sealed class EntityShape(int slot, uint category, uint reportMask, float radius)
         : TransformedShape(new SphereShape(radius), JVector.Zero)
     {
-        public int Slot { get; } = slot;
+        /// <summary>The entity slot, or -1 once the entity is gone and the body is parked.</summary>
+        public int Slot = slot;
         public uint Category { get; } = category;
         public uint ReportMask { get; } = reportMask;
     }

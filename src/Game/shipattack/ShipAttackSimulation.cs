@@ -21,16 +21,21 @@ public sealed class ShipAttackSimulation : IDisposable
     /// <summary>Ticks run at most per rendered frame, so a long frame does not snowball.</summary>
     public const int DefaultMaxTicksPerFrame = 4;
 
+    /// <summary>Humans per batch of the systems' parallel jobs.</summary>
+    public const int ParallelBatchSize = 1024;
+
     private static ShipAttackSimulation? _default;
     private float _accumulator;
-    private readonly List<Transform?> _links = [];
-    private readonly Dictionary<Entity, int> _linkOf = [];
+    // By entity slot: a removal checks its own slot instead of looking itself up (a death tick removes a hundred).
+    private (Entity Owner, Transform? Target)[] _links = new (Entity, Transform?)[64];
     private readonly List<IShipAttackTickable> _tickables = [];
 
     public ShipAttackSimulation(bool inlineJobs = false, bool deterministic = false)
     {
         World = new EntityWorld();
-        Jobs = new JobScheduler(inlineJobs);
+        // A human costs the systems nanoseconds: below a thousand a parallel job is one batch on the ticking thread,
+        // which measured (bench shipattack) faster than 64-human batches spread over the workers, at 250 and 2,000.
+        Jobs = new JobScheduler(inlineJobs) { DefaultBatchSize = ParallelBatchSize };
         EndSimulation = new EntityCommandBufferSystem(Jobs);
         Physics = new EntityPhysics(World, deterministic);
         World.Destroying += ForgetLink;
@@ -89,28 +94,43 @@ public sealed class ShipAttackSimulation : IDisposable
     public void Tick()
     {
         const float dt = TickSeconds;
+        var probe = Probe;
+        probe?.Begin();
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < _tickables.Count; i++)
             _tickables[i].FixedTick(dt);
         CopyTransforms.Update();
+        probe?.Reached(TickStage.CopyTransforms);
         var players = MoveToFollowPoint.Schedule(default);
         var enemies = MoveToFollowPointEnemy.Schedule(default);
         var push = MoveToTarget.Schedule(enemies, dt);
         var clamp = ClampY.Schedule(Jobs.Combine(players, push));
         clamp.Complete();
+        probe?.Reached(TickStage.Steering);
         var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Physics.Push();
-        Physics.Step(dt);
+        probe?.Reached(TickStage.PhysicsPush);
+        Physics.StepWorld(dt);
+        probe?.Reached(TickStage.PhysicsStep);
+        Physics.FindPairs();
+        probe?.Reached(TickStage.PhysicsPairs);
         Physics.Pull();
+        probe?.Reached(TickStage.PhysicsPull);
         var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         var contacts = CollideHumans.Schedule(default);
         var triggers = TriggerHumans.Schedule(contacts);
         CheckToDestroyHuman.Update(triggers, dt);
+        probe?.Reached(TickStage.Rules);
         EndSimulation.Playback(World);
+        probe?.Reached(TickStage.Playback);
         Jobs.EndFrame();
+        probe?.Reached(TickStage.EndFrame);
         TickCount++;
         LastTick = new TickTimings(t1 - t0, t2 - t1, System.Diagnostics.Stopwatch.GetTimestamp() - t2);
     }
+
+    /// <summary>Told at the end of each stage of a tick (the benchmark measures time and allocation per stage); null in play.</summary>
+    public ITickProbe? Probe { get; set; }
 
     /// <summary>Where the last tick's time went (Stopwatch ticks), for the benchmark.</summary>
     public TickTimings LastTick { get; private set; }
@@ -127,18 +147,17 @@ public sealed class ShipAttackSimulation : IDisposable
     /// <summary>Ties <paramref name="entity"/> to a scene transform that <see cref="SystemCopyTransforms"/> reads.</summary>
     public void LinkTransform(Entity entity, Transform transform)
     {
-        if (_linkOf.TryGetValue(entity, out var at))
-        {
-            _links[at] = transform;
+        if (entity.IsNull)
             return;
-        }
-        _linkOf[entity] = _links.Count;
-        _links.Add(transform);
+        if (entity.Index >= _links.Length)
+            Array.Resize(ref _links, Math.Max(entity.Index + 1, _links.Length * 2));
+        _links[entity.Index] = (entity, transform);
     }
 
     /// <summary>The live transform linked to <paramref name="entity"/>, or null (none, or destroyed with its scene).</summary>
     public Transform? LinkedTransform(Entity entity) =>
-        _linkOf.TryGetValue(entity, out var at) && _links[at] is { } t && t.SceneObject.IsAlive() && !t.SceneObject.IsDestroyed ? t : null;
+        (uint)entity.Index < (uint)_links.Length && _links[entity.Index] is { Target: { } t } link && link.Owner == entity && !entity.IsNull
+            && t.SceneObject.IsAlive() && !t.SceneObject.IsDestroyed ? t : null;
 
     /// <summary>Forgets pending accumulation (the mode starts or ends).</summary>
     public void ResetClock() => _accumulator = 0f;
@@ -163,10 +182,8 @@ public sealed class ShipAttackSimulation : IDisposable
 
     private void ForgetLink(Entity entity)
     {
-        if (_linkOf.Remove(entity, out var at))
-            _links[at] = null;
-        if (_linkOf.Count == 0)
-            _links.Clear();
+        if ((uint)entity.Index < (uint)_links.Length && _links[entity.Index].Owner == entity)
+            _links[entity.Index] = default;
     }
 
     /// <summary>Unit vector toward <paramref name="v"/>, or zero when it is too short to have a direction.</summary>
@@ -181,6 +198,35 @@ public sealed class ShipAttackSimulation : IDisposable
 public readonly record struct TickTimings(long SystemsBefore, long Physics, long SystemsAfter)
 {
     public long Systems => SystemsBefore + SystemsAfter;
+}
+
+/// <summary>The stages of a tick, in order, as <see cref="ITickProbe"/> hears of them.</summary>
+public enum TickStage
+{
+    /// <summary>Scene tickables (obstacles) and the copy of obstacle transforms.</summary>
+    CopyTransforms,
+    /// <summary>Both steering jobs, the enemy push and the ground clamp, completed.</summary>
+    Steering,
+    PhysicsPush,
+    PhysicsStep,
+    /// <summary>The step's contact pairs and the trigger overlap pass.</summary>
+    PhysicsPairs,
+    PhysicsPull,
+    /// <summary>Contact and trigger handling and the destroy check, completed.</summary>
+    Rules,
+    /// <summary>End-of-simulation command buffer playback (the removals).</summary>
+    Playback,
+    /// <summary>The job scheduler's end of frame.</summary>
+    EndFrame,
+}
+
+/// <summary>Hears the end of each <see cref="TickStage"/> of a tick, on the ticking thread.</summary>
+public interface ITickProbe
+{
+    /// <summary>The tick starts.</summary>
+    void Begin();
+
+    void Reached(TickStage stage);
 }
 
 /// <summary>A scene object stepped in the simulation's fixed tick, before the systems.</summary>

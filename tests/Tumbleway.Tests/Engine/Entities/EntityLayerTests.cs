@@ -91,6 +91,40 @@ public sealed class EntityLayerTests
     }
 
     [Fact]
+    public void A_batch_destroy_skips_stale_null_and_repeated_handles_and_drops_every_component_of_the_rest()
+    {
+        var world = new EntityWorld();
+        var es = Enumerable.Range(0, 6).Select(i =>
+        {
+            var e = world.Create();
+            world.Set(e, new A { Value = i });
+            if (i % 2 == 0)
+                world.Set(e, default(B));
+            return e;
+        }).ToArray();
+        var stale = es[5];
+        world.Destroy(stale);
+        var heard = new List<(Entity Entity, bool HadA)>();
+        world.Destroying += e => heard.Add((e, world.Has<A>(e)));
+        var query = world.Query().With<A>().Build();
+        Assert.Equal(5, query.Count);
+        Entity[] batch = [es[0], es[2], Entity.Null, es[0], stale, es[3]];
+
+        var destroyed = world.Destroy(batch.AsSpan());
+
+        Assert.Equal(3, destroyed);
+        Assert.Equal([es[0], es[2], es[3]], batch[..3]);
+        // Each heard once, with its components still there.
+        Assert.Equal([(es[0], true), (es[2], true), (es[3], true)], heard);
+        Assert.Equal([es[1], es[4]], query.Entities.ToArray());
+        Assert.Equal([1, 4], new[] { es[1], es[4] }.Select(e => world.Get<A>(e).Value));
+        Assert.Equal(1, world.Store<B>().Count);
+        Assert.Equal(2, world.Count);
+        var reused = world.Create();
+        Assert.False(world.Has<A>(reused) || world.Has<B>(reused));
+    }
+
+    [Fact]
     public void A_command_buffer_writer_past_its_reserved_room_is_reported_at_playback()
     {
         var world = new EntityWorld();
@@ -190,6 +224,52 @@ public sealed class EntityLayerTests
         }
     }
 
+    private sealed class Blocker(ManualResetEventSlim release) : IJobParallelFor
+    {
+        public int Running;
+
+        public void Execute(int start, int end)
+        {
+            Interlocked.Increment(ref Running);
+            release.Wait();
+        }
+    }
+
+    [Fact]
+    public async Task A_thread_completing_a_job_runs_it_itself_when_every_worker_is_busy()
+    {
+        // A tick must not wait for a worker: with all of them held, Complete still returns.
+        using var release = new ManualResetEventSlim(false);
+        var holders = new JobScheduler();
+        var jobs = new JobScheduler { DefaultBatchSize = 10 };
+        var blocker = new Blocker(release);
+        Task? holding = null;
+        try
+        {
+            // One batch for each worker and one for the thread that completes the holders.
+            var held = holders.ScheduleParallel(blocker, JobScheduler.WorkerThreads + 1, batchSize: 1);
+            holding = Task.Run(held.Complete);
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref blocker.Running) == JobScheduler.WorkerThreads + 1, 10_000));
+            var values = Enumerable.Range(1, 100).ToArray();
+            var sum = new Sum(values);
+            var log = new List<string>();
+
+            var last = jobs.Schedule(new Recorder(log, "after"), jobs.ScheduleParallel(sum, values.Length, jobs.Schedule(new Recorder(log, "before"))));
+            await Task.Run(last.Complete).WaitAsync(TimeSpan.FromSeconds(10));
+
+            Assert.Equal(["before", "after"], log);
+            Assert.Equal(5050, sum.Total);
+            jobs.EndFrame();
+        }
+        finally
+        {
+            release.Set();
+            if (holding is not null)
+                await holding;
+            holders.EndFrame();
+        }
+    }
+
     private sealed class Throws : IJob
     {
         public void Execute() => throw new InvalidOperationException("boom");
@@ -239,5 +319,50 @@ public sealed class EntityLayerTests
 
         world.Destroy(free);
         Assert.Equal(3, physics.BodyCount);
+    }
+
+    [Fact]
+    public void A_destroyed_body_is_parked_out_of_every_pair_and_its_slot_s_next_entity_gets_a_body_of_its_own()
+    {
+        var world = new EntityWorld();
+        using var physics = new EntityPhysics(world, deterministic: true) { Multithreaded = false, MaxRemovalsPerStep = 1 };
+        Entity Body(Vector3 at, uint category, uint reports)
+        {
+            var e = world.Create();
+            world.Set(e, new Translation { Value = at });
+            world.Set(e, new PhysicsVelocity());
+            world.Set(e, new PhysicsSphere { Radius = 0.5f, Mass = 1f, Category = category, ReportMask = reports });
+            return e;
+        }
+        void Step()
+        {
+            physics.Push();
+            physics.Step(1f / 60f);
+            physics.Pull();
+        }
+        var player = Body(Vector3.Zero, 1, 2);
+        var enemies = Enumerable.Range(0, 3).Select(i => Body(new Vector3(0.8f, 0f, i * 3f), 2, 1)).ToArray();
+        var trigger = world.Create();
+        world.Set(trigger, new Translation { Value = new Vector3(0.8f, 0f, 6f) });
+        world.Set(trigger, new PhysicsTriggerBox { HalfExtents = Vector3.One, ReportMask = 2 });
+        Step();
+        Assert.Contains(new EntityPair(player, enemies[0]), physics.ContactPairs);
+        Assert.Contains(new EntityPair(trigger, enemies[2]), physics.TriggerPairs);
+
+        // The last freed slot is reused first: the newcomer takes enemies[0]'s.
+        Entity[] dead = [enemies[2], enemies[0]];
+        world.Destroy(dead.AsSpan());
+        var newcomer = Body(new Vector3(0.8f, 0f, 0f), 2, 1);
+        Step();
+
+        Assert.Equal(enemies[0].Index, newcomer.Index);
+        Assert.Equal([new EntityPair(player, newcomer)], physics.ContactPairs);
+        Assert.Empty(physics.TriggerPairs);
+        Assert.Equal(3, physics.BodyCount);
+        // One parked body went back to Jitter this step, the other waits for the next.
+        Assert.Equal(1, physics.PendingRemovals);
+        Step();
+        Assert.Equal(0, physics.PendingRemovals);
+        Assert.Equal([new EntityPair(player, newcomer)], physics.ContactPairs);
     }
 }

@@ -183,4 +183,57 @@ public sealed class EntitySystemsTests : ShipAttackTestBase
             Sim.Advance(frame);
         Assert.Equal(ticks, Sim.TickCount - before);
     }
+
+    [Fact]
+    public void A_melee_ends_the_same_on_the_job_workers_as_with_inline_jobs()
+    {
+        // Pairs sorted by slot, the destroy check's sort keys and the ordered drain make the outcome independent of
+        // which worker ran which batch.
+        (List<string> Deaths, List<Vector3> Survivors) Fight(bool inline)
+        {
+            using var sim = new ShipAttackSimulation(inlineJobs: inline, deterministic: true);
+            var world = sim.World;
+            var rng = new Random(3);
+            for (var i = 0; i < 600; i++)
+            {
+                var player = i % 3 != 0;
+                var e = world.Create();
+                world.Set(e, new Translation { Value = new Vector3(i / 2 % 20 * 1.5f + (player ? 0f : 0.45f), 0f, i / 40 * 1.5f) });
+                world.Set(e, new Rotation { Value = Quaternion.Identity });
+                world.Set(e, new PhysicsVelocity { Linear = new Vector3((float)rng.NextDouble(), 0f, (float)rng.NextDouble()) });
+                world.Set(e, new PhysicsSphere
+                {
+                    Radius = 0.25f, Mass = 1f,
+                    Category = player ? ShipAttackLayers.Player : ShipAttackLayers.Enemy,
+                    ReportMask = player ? ShipAttackLayers.Enemy : ShipAttackLayers.Player,
+                });
+                if (player)
+                    world.Set(e, new ComponentPlayer());
+                else
+                {
+                    world.Set(e, new ComponentEnemy());
+                    world.Set(e, new ComponentMoveTarget { targetMove = new Vector3(15f, 0f, 30f), maxTimeMove = 0.5f });
+                }
+                world.Set(e, new ComponentHuman { delayDestroy = 0.1f + i % 5 * 0.05f, isPlayer = player });
+            }
+            sim.MoveToFollowPoint.followObject = Target(new Vector3(15f, 0f, 0f));
+            var deaths = new List<string>();
+            for (var tick = 0; tick < 120; tick++)
+            {
+                sim.Tick();
+                while (sim.CheckToDestroyHuman.queEventsPointDestroy.TryDequeue(out var r))
+                    deaths.Add($"{tick} {r.isPlayer} {r.position}");
+            }
+            var survivors = world.Query().With<ComponentHuman>().Build().Entities.ToArray().Select(e => world.Get<Translation>(e).Value).ToList();
+            return (deaths, survivors);
+        }
+
+        var inline = Fight(inline: true);
+        var threaded = Fight(inline: false);
+
+        Assert.InRange(inline.Deaths.Count, 100, 400);
+        Assert.NotEmpty(inline.Survivors);
+        Assert.Equal(inline.Deaths, threaded.Deaths);
+        Assert.Equal(inline.Survivors, threaded.Survivors);
+    }
 }
