@@ -17,7 +17,7 @@ public static class FightBenchmark
     private const float Dt = 0.02f;
     private const float ForwardSpeed = 12f;
     private const int MaxSteps = 6000;
-    private const int Rounds = 3;
+    private const int Rounds = 5;
     private static int _exceptions;
 
     public static int Run(string[] args)
@@ -37,17 +37,27 @@ public static class FightBenchmark
             Console.WriteLine();
             Console.WriteLine("GCs: collections inside the fight's frames; bytes: allocated per fight frame on every thread.");
             Console.WriteLine();
-            Console.WriteLine($"| player vs enemy | threads | fight steps | frame {Measured.Header} | physics mean ms | left | outcome |");
-            Console.WriteLine($"|---|---|---:|{Measured.HeaderRule}|---:|---:|---|");
+            Console.WriteLine("Removals: \"spread\" (the game's way) takes a killed human's shape out of the simulation at once and hands it");
+            Console.WriteLine("back to Jitter a few per step; \"at once\" removes it from Jitter inside the kill. The two run alternately.");
+            Console.WriteLine();
+            Console.WriteLine($"| player vs enemy | threads | removals | fight steps | frame {Measured.Header} | physics mean ms | left | outcome |");
+            Console.WriteLine($"|---|---|---|---:|{Measured.HeaderRule}|---:|---:|---|");
             foreach (var size in sizes)
                 foreach (var mt in new[] { true, false })
                 {
                     // The median of a few fights by mean: one fight is only some hundred steps, and a busy machine shows in it.
-                    var runs = new List<FightResult>();
+                    var runs = new[] { new List<FightResult>(), new List<FightResult>() };
                     for (var round = 0; round < Rounds; round++)
-                        runs.Add(Fight(size, mt, dataDirectory));
-                    var r = runs.OrderBy(x => x.Frames.Mean).ElementAt(Rounds / 2);
-                    Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {r.Frames.Samples} | {r.Frames.Cells} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
+                        for (var k = 0; k < 2; k++)
+                        {
+                            var spread = (round + k) % 2 == 0;
+                            runs[spread ? 0 : 1].Add(Fight(size, mt, dataDirectory, spread));
+                        }
+                    for (var k = 0; k < 2; k++)
+                    {
+                        var r = runs[k].OrderBy(x => x.Frames.Mean).ElementAt(Rounds / 2);
+                        Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {(k == 0 ? "spread" : "at once")} | {r.Frames.Samples} | {r.Frames.Cells} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
+                    }
                 }
             return guard.Verdict(_exceptions);
         }
@@ -64,10 +74,11 @@ public static class FightBenchmark
         }
     }
 
-    internal static FightResult Fight(int size, bool multithreaded, string dataDirectory)
+    internal static FightResult Fight(int size, bool multithreaded, string dataDirectory, bool spreadRemovals = true)
     {
         DataPaths.PersistentDataPath = dataDirectory;
         using var runtime = new EngineRuntime(new EngineOptions { MultithreadedPhysics = multithreaded, Seed = 11, Clock = new ManualWallClock() });
+        runtime.PhysicsWorld.SpreadRemovals = spreadRemovals;
         var physicsEnd = new PhysicsEndProbe();
         runtime.AddSystem(physicsEnd);
         try

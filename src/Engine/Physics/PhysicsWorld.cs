@@ -216,6 +216,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             return;
         _peakColliders = count;
         TrimCount++;
+        FlushLeaving();
+        _leaving.TrimExcess();
         _world!.Trim();
         _contactPairs.TrimExcess();
         _contactNext.TrimExcess();
@@ -259,6 +261,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         // Spinning workers belong to the process-wide pool: let them sleep before the world goes.
         ApplyThreadModel(false);
+        _leaving.Clear();
         _world?.Dispose();
         _world = null;
         _bodies.Clear();
@@ -281,6 +284,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             return;
         _stepCount++;
         TrimAfterShrink();
+        DrainLeaving();
         PushTransforms(StepPhase.Step, dt);
         var multithreaded = Multithreaded && _bodies.Count >= MultithreadedMinimumBodies;
         if (multithreaded)
