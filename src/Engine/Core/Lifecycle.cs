@@ -114,12 +114,14 @@ internal sealed class Lifecycle(EngineRuntime runtime)
                 c.StartQueued = true;
                 _startQueue.Add(c);
             }
+            c.BindAll();
             Invoke(c, static x => x.OnEnable());
         }
         else
         {
             Unregister(c);
             Invoke(c, static x => x.OnDisable());
+            c.UnbindAll();
         }
     }
 
@@ -322,6 +324,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
                 c.IsInEnabledState = false;
                 Unregister(c);
                 Invoke(c, static x => x.OnDisable());
+                c.UnbindAll();
             }
         }
         finally
@@ -373,6 +376,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             c.IsInEnabledState = false;
             Unregister(c);
             Invoke(c, static x => x.OnDisable());
+            c.UnbindAll();
         }
         FinishComponent(c);
         c.SceneObject.ComponentList.Remove(c);

@@ -25,6 +25,7 @@ public abstract class SceneComponent : EngineObject
     internal bool PendingDestroy;
     internal readonly int[] RegistrySlots = [-1, -1, -1];
     internal ComponentPhase Phases;
+    private List<EnabledBindingSlot>? _bindings;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 
@@ -113,4 +114,76 @@ public abstract class SceneComponent : EngineObject
     public void StopAllRoutines() => SceneObject.Runtime.Routines.StopAllOwnedBy(this);
 
     internal EngineRuntime Runtime => SceneObject.Runtime;
+
+    // Bindings held while enabled.
+
+    /// <summary>
+    /// Holds <paramref name="binding"/> while this component is enabled: bound at once if it is, then before every
+    /// OnEnable and unbound after every OnDisable, also when the component or its object is destroyed. Register once
+    /// (constructor or Awake); bindings are bound in the order registered. Ignored on a destroyed component.
+    /// </summary>
+    public void BindWhileEnabled(IEnabledBinding binding)
+    {
+        ArgumentNullException.ThrowIfNull(binding);
+        if (IsDestroyed)
+            return;
+        (_bindings ??= []).Add(new EnabledBindingSlot(binding));
+        if (IsInEnabledState)
+            Bind(_bindings[^1]);
+    }
+
+    /// <summary>Binds, in order, every binding not bound yet, while the component stays enabled.</summary>
+    internal void BindAll()
+    {
+        if (_bindings is null)
+            return;
+        // Bindings registered by a Bind are bound by that registration.
+        var count = _bindings.Count;
+        for (var i = 0; i < count && IsInEnabledState; i++)
+            Bind(_bindings[i]);
+    }
+
+    /// <summary>Unbinds, in order, every bound binding, unless the component was enabled again meanwhile.</summary>
+    internal void UnbindAll()
+    {
+        if (_bindings is null)
+            return;
+        for (var i = 0; i < _bindings.Count && !IsInEnabledState; i++)
+        {
+            var slot = _bindings[i];
+            if (!slot.Bound)
+                continue;
+            slot.Bound = false;
+            try
+            {
+                slot.Binding.Unbind();
+            }
+            catch (Exception ex)
+            {
+                Runtime.ReportException(ex, this);
+            }
+        }
+    }
+
+    private void Bind(EnabledBindingSlot slot)
+    {
+        if (slot.Bound)
+            return;
+        try
+        {
+            slot.Binding.Bind();
+            slot.Bound = true;
+        }
+        catch (Exception ex)
+        {
+            // Left unbound: nothing to undo on disable, and the next enable tries again.
+            Runtime.ReportException(ex, this);
+        }
+    }
+
+    private sealed class EnabledBindingSlot(IEnabledBinding binding)
+    {
+        public readonly IEnabledBinding Binding = binding;
+        public bool Bound;
+    }
 }

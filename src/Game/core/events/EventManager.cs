@@ -11,6 +11,9 @@ public sealed class EventManager : SceneComponent
 {
     private static EventManager? _instance;
 
+    // Listeners of components enabled before the bus woke, in the order they were enabled.
+    private static readonly List<BusListener> AwaitingBus = [];
+
     private readonly Dictionary<string, EngineEventObject> _events = new(StringComparer.Ordinal);
 
     /// <summary>The live bus.</summary>
@@ -20,6 +23,9 @@ public sealed class EventManager : SceneComponent
         get => IsAlive(_instance) ? _instance : throw new MissingEventManagerExeption();
         private set => _instance = value;
     }
+
+    /// <summary>Whether there is a live bus.</summary>
+    public static bool Exists => IsAlive(_instance);
 
     /// <summary>Adds <paramref name="listener"/> at the end of the listeners of <paramref name="eventName"/>.</summary>
     /// <exception cref="MissingEventManagerExeption">There is no live bus.</exception>
@@ -60,8 +66,20 @@ public sealed class EventManager : SceneComponent
     /// <summary>Whether any listener was ever registered for the name (entries are never removed).</summary>
     internal static bool HasEntry(string eventName) => IsAlive(_instance) && _instance._events.ContainsKey(eventName);
 
+    internal static void AwaitBus(BusListener listener)
+    {
+        if (!AwaitingBus.Contains(listener))
+            AwaitingBus.Add(listener);
+    }
+
+    internal static void StopAwaitingBus(BusListener listener) => AwaitingBus.Remove(listener);
+
     /// <summary>Forgets the bus so the next test starts without one.</summary>
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        AwaitingBus.Clear();
+    }
 
     protected override void Awake()
     {
@@ -73,6 +91,12 @@ public sealed class EventManager : SceneComponent
         }
         Instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
+        if (AwaitingBus.Count == 0)
+            return;
+        var waiting = AwaitingBus.ToArray();
+        AwaitingBus.Clear();
+        foreach (var listener in waiting)
+            StartListening(listener.EventName, listener.Handler);
     }
 
     private static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EventManager? bus) =>
