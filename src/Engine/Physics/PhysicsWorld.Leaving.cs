@@ -100,29 +100,32 @@ public sealed partial class PhysicsWorld
     private void DrainLeaving()
     {
         var count = Math.Max(_maxRemovalsPerStep, _leaving.Count - _leavingBacklog);
-        while (count-- > 0 && _leaving.TryDequeue(out var item))
-            Hand(item);
+        while (count > 0 && _leaving.TryDequeue(out var item))
+            if (Hand(item))
+                count--;
     }
 
     /// <summary>Hands every retired shape and body back now (the world is trimmed or taken down).</summary>
     internal void FlushLeaving()
     {
         while (_leaving.TryDequeue(out var item))
-            Hand(item);
+            _ = Hand(item);
     }
 
-    private void Hand(in Leaving item)
+    /// <summary>False when there was nothing to do: the shape's body left since and takes it along.</summary>
+    private bool Hand(in Leaving item)
     {
         var world = _world;
         if (world is null)
-            return;
+            return false;
         if (item.Shape is null)
         {
             world.Remove(item.Body);
-            return;
+            return true;
         }
-        // A body that left since takes the shape with it.
-        if (item.Body.Tag is not null)
-            item.Body.RemoveShape(item.Shape, MassInertiaUpdateMode.Preserve);
+        if (item.Body.Tag is null)
+            return false;
+        item.Body.RemoveShape(item.Shape, MassInertiaUpdateMode.Preserve);
+        return true;
     }
 }

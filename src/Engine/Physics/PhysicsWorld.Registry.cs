@@ -55,9 +55,10 @@ public sealed partial class PhysicsWorld
         try
         {
             orphans.AddRange(rb.Colliders);
+            // Cleared first: the shapes then leave with the body rather than one by one.
+            body.Tag = null;
             foreach (var c in CollectionsMarshal.AsSpan(orphans))
                 DetachShape(c, updateMass: false);
-            body.Tag = null;
             Retire(body, null);
             rb.Body = null;
             SwapRemove(_bodies, rb.Index, static (x, i) => x.Index = i);

@@ -119,18 +119,20 @@ public sealed class LeavingBodyTests : PhysicsTestBase
         world.MaxRemovalsPerStep = 4;
         world.LeavingBacklog = 20;
 
+        // Thirty humans killed in one step: their colliders go, their bodies stay for now.
         foreach (var b in balls.Take(30))
-            SceneObject.Destroy(b.SceneObject);
-        Steps(1);
-        // Destroyed at the frame's end: every body (and shape) still touching another waits.
-        Assert.True(world.PendingRemovals >= 30, $"{world.PendingRemovals} waiting");
+            b.Enabled = false;
+        Assert.Equal(30, world.PendingRemovals);
         Steps(1);
         // Above the backlog it all goes at once, down to the backlog; from there a few per step.
         Assert.Equal(20, world.PendingRemovals);
         Steps(1);
         Assert.Equal(16, world.PendingRemovals);
-        Steps(10);
+        Steps(4);
         Assert.Equal(0, world.PendingRemovals);
+        foreach (var b in balls.Take(30))
+            SceneObject.Destroy(b.SceneObject);
+        Steps(2);
         Assert.Equal(70, world.BodyCount);
         Steps(5);
         Assert.All(balls.Skip(30), b => Assert.True(float.IsFinite(b.Transform.Position.X)));
