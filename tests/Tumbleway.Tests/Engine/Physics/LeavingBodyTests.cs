@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tumbleway.Engine;
 
 namespace Tumbleway.Tests.Engine.Physics;
@@ -137,4 +138,30 @@ public sealed class LeavingBodyTests : PhysicsTestBase
         Steps(5);
         Assert.All(balls.Skip(30), b => Assert.True(float.IsFinite(b.Transform.Position.X)));
     }
+
+    [Fact]
+    public void A_packed_crowd_taken_down_with_its_level_is_handed_back_at_the_next_step()
+    {
+        Runtime.PhysicsWorld.Gravity = Vector3.Zero;
+        var level = PackedLevel(50);
+        Steps(3);
+        DestroyLevel(level);
+        // Gone at the frame's end, each body still touching others; the next step finds nothing live they touch.
+        Steps(1);
+        Assert.True(Runtime.PhysicsWorld.PendingRemovals >= 50);
+        Steps(1);
+        Assert.Equal(0, Runtime.PhysicsWorld.PendingRemovals);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference PackedLevel(int count)
+    {
+        var root = new SceneObject("Level");
+        for (var i = 0; i < count; i++)
+            Ball("H" + i, new Vector3(i % 10 * 0.95f, 0f, i / 10 * 0.95f), parent: root.Transform);
+        return new WeakReference(root);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void DestroyLevel(WeakReference level) => SceneObject.Destroy((SceneObject)level.Target!);
 }
