@@ -40,7 +40,7 @@ public sealed class DesktopOptions
           --world-map-look MODE   open the town, then the world map: simple, attack or won (--world-map-seized N lands
                                   owned first; --attack-outcome win|lose|exit ends the attack that way; with --autoplay
                                   the bot plays the attack, and --attack-look path keeps its finger on the drawn path)
-          --settings-look WHAT    open settings, settings-de, rateus or overlay (development builds) over the start screen
+          --settings-look WHAT    open settings, settings-de, rateus, consent or overlay (development builds) over the start screen
           --ads-look              the game with a rewarded button on show (the data directory's standins/ads.json scripts the network)
           --ads-look-show         with --ads-look: open a rewarded advert as soon as one is loaded
         --demo opens the renderer sandbox (with --bench-humans N, --empty).
