@@ -23,6 +23,12 @@ public abstract class SceneComponent : EngineObject
     internal bool IsInEnabledState;
     internal bool StartQueued;
     internal bool PendingDestroy;
+
+    /// <summary>
+    /// On its way out: destroyed, or marked for destruction at the end of the frame, itself or its object. Nothing
+    /// starts, updates, resumes a routine or is enabled again once this holds.
+    /// </summary>
+    internal bool IsDestroying => PendingDestroy || IsDestroyed || SceneObject.IsDestroying;
     internal readonly int[] RegistrySlots = [-1, -1, -1];
     internal ComponentPhase Phases;
     private List<EnabledBindingSlot>? _bindings;
@@ -118,8 +124,8 @@ public abstract class SceneComponent : EngineObject
     // Bindings held while enabled.
 
     /// <summary>
-    /// Holds <paramref name="binding"/> while this component is enabled: bound at once if it is, then before every
-    /// OnEnable and unbound after every OnDisable, also when the component or its object is destroyed. Register once
+    /// Holds <paramref name="binding"/> while this component is enabled: bound at once if it is, then after every
+    /// OnEnable and unbound before every OnDisable, also when the component or its object is destroyed. Register once
     /// (constructor or Awake); bindings are bound in the order registered. Ignored on a destroyed component.
     /// </summary>
     public void BindWhileEnabled(IEnabledBinding binding)
@@ -143,7 +149,7 @@ public abstract class SceneComponent : EngineObject
             Bind(_bindings[i]);
     }
 
-    /// <summary>Unbinds, in order, every bound binding, unless the component was enabled again meanwhile.</summary>
+    /// <summary>Unbinds, in order, every bound binding, unless the component is enabled again meanwhile.</summary>
     internal void UnbindAll()
     {
         if (_bindings is null)

@@ -262,6 +262,7 @@ public sealed class GameManager : SceneKeeper<GameManager>
             Saves.SelectedStoreItemColor.Value = GameConfig.DefaultMaterial;
     }
 
+    [StaticReset]
     internal static new void ResetForTests()
     {
         SceneKeeper<GameManager>.ResetForTests();

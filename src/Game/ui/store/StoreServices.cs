@@ -52,6 +52,7 @@ public sealed class Store : SceneComponent
 
     public Mesh[] MeshIdle { get; set; } = [];
 
+    [StaticReset]
     internal static void ResetForTests() => Instance = null;
 
     protected override void Awake()
@@ -90,6 +91,7 @@ public sealed class VersionController : SceneComponent
     /// <summary>The colour pages (unset: the store's).</summary>
     public StorePageSettings? Colors { get; set; }
 
+    [StaticReset]
     internal static void ResetForTests() => ApplicationVersion = BuildVersion();
 
     protected override void Awake() => CheckSaveKeySkin();
@@ -173,9 +175,7 @@ public sealed class AddCurrencyButton : SceneComponent
 /// <summary>A marker shown while the coins suffice for some buyable item of its page set.</summary>
 public class BadgeNotification : SceneComponent
 {
-    private readonly Action<int> _onCoins;
-
-    public BadgeNotification() => _onCoins = _ => UpdateBadge();
+    public BadgeNotification() => this.WhileEnabled(() => Saves.SoftCurrency, _ => UpdateBadge());
 
     public SceneObject? Badge { get; set; }
 
@@ -188,11 +188,8 @@ public class BadgeNotification : SceneComponent
     {
         if (Badge.IsAlive() && Badge.ActiveSelf)
             Badge.SetActive(false);
-        Saves.SoftCurrency.OnChanged += _onCoins;
         UpdateBadge();
     }
-
-    protected override void OnDisable() => Saves.SoftCurrency.OnChanged -= _onCoins;
 
     public virtual void UpdateBadge() => SetBadge();
 
