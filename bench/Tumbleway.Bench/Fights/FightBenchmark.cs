@@ -17,12 +17,15 @@ public static class FightBenchmark
     private const float Dt = 0.02f;
     private const float ForwardSpeed = 12f;
     private const int MaxSteps = 6000;
-    private const int Rounds = 3;
+    private const int Rounds = 5;
     private static int _exceptions;
 
     public static int Run(string[] args)
     {
         var sizes = args.Length > 0 && int.TryParse(args[0], out var n) ? new[] { n } : new[] { 500 };
+        var at = Array.IndexOf(args, "--rounds");
+        var rounds = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var r0) && r0 > 0 ? r0 : Rounds;
+        var threading = args.Contains("--single") ? new[] { false } : args.Contains("--multi") ? new[] { true } : new[] { true, false };
         using var guard = new BenchGuard();
         var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-fights-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDirectory);
@@ -33,21 +36,31 @@ public static class FightBenchmark
             Console.WriteLine($"Crowd fight to its end, one physics step (0.02 s) per frame: {Environment.ProcessorCount} logical cores, {PhysicsWorld.WorkerThreads} Jitter threads.");
             Console.WriteLine("Fight steps: from the first contact to the end-of-crowd event. Frame: the whole engine step (pull, physics, contact");
             Console.WriteLine("callbacks with the kills, removals, animation); physics: the physics step with its contact callbacks. Each row: the median");
-            Console.WriteLine($"of {Rounds} fights by frame mean.");
+            Console.WriteLine($"of {rounds} fights by frame mean.");
             Console.WriteLine();
             Console.WriteLine("GCs: collections inside the fight's frames; bytes: allocated per fight frame on every thread.");
             Console.WriteLine();
-            Console.WriteLine($"| player vs enemy | threads | fight steps | frame {Measured.Header} | physics mean ms | left | outcome |");
-            Console.WriteLine($"|---|---|---:|{Measured.HeaderRule}|---:|---:|---|");
+            Console.WriteLine("Removals: \"spread\" (the game's way) takes a killed human's shape out of the simulation at once and hands it");
+            Console.WriteLine("back to Jitter a few per step; \"at once\" removes it from Jitter inside the kill. The two run alternately.");
+            Console.WriteLine();
+            Console.WriteLine($"| player vs enemy | threads | removals | fight steps | frame {Measured.Header} | physics mean ms | left | outcome |");
+            Console.WriteLine($"|---|---|---|---:|{Measured.HeaderRule}|---:|---:|---|");
             foreach (var size in sizes)
-                foreach (var mt in new[] { true, false })
+                foreach (var mt in threading)
                 {
                     // The median of a few fights by mean: one fight is only some hundred steps, and a busy machine shows in it.
-                    var runs = new List<FightResult>();
-                    for (var round = 0; round < Rounds; round++)
-                        runs.Add(Fight(size, mt, dataDirectory));
-                    var r = runs.OrderBy(x => x.Frames.Mean).ElementAt(Rounds / 2);
-                    Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {r.Frames.Samples} | {r.Frames.Cells} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
+                    var runs = new[] { new List<FightResult>(), new List<FightResult>() };
+                    for (var round = 0; round < rounds; round++)
+                        for (var k = 0; k < 2; k++)
+                        {
+                            var spread = (round + k) % 2 == 0;
+                            runs[spread ? 0 : 1].Add(Fight(size, mt, dataDirectory, spread));
+                        }
+                    for (var k = 0; k < 2; k++)
+                    {
+                        var r = runs[k].OrderBy(x => x.Frames.Mean).ElementAt(rounds / 2);
+                        Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {(k == 0 ? "spread" : "at once")} | {r.Frames.Samples} | {r.Frames.Cells} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
+                    }
                 }
             return guard.Verdict(_exceptions);
         }
@@ -64,10 +77,11 @@ public static class FightBenchmark
         }
     }
 
-    internal static FightResult Fight(int size, bool multithreaded, string dataDirectory)
+    internal static FightResult Fight(int size, bool multithreaded, string dataDirectory, bool spreadRemovals = true)
     {
         DataPaths.PersistentDataPath = dataDirectory;
         using var runtime = new EngineRuntime(new EngineOptions { MultithreadedPhysics = multithreaded, Seed = 11, Clock = new ManualWallClock() });
+        runtime.PhysicsWorld.SpreadRemovals = spreadRemovals;
         var physicsEnd = new PhysicsEndProbe();
         runtime.AddSystem(physicsEnd);
         try

@@ -39,8 +39,10 @@ public static class TrackBuildBenchmark
             Console.WriteLine($"Whole level build as the game builds it (template copy + the frame that lays it), {Rounds} interleaved rounds of");
             Console.WriteLine($"{Builds} builds after {Warmup} warm-up builds; each row the median round by mean. GCs: collections inside the timed builds.");
             Console.WriteLine();
-            Console.WriteLine($"| level type | completed levels | chunks | tiles | enemy crowds | {Measured.Header} |");
-            Console.WriteLine($"|---|---:|---:|---:|---:|{Measured.HeaderRule}|");
+            Console.WriteLine("gen0 per build: collections (any generation counts once) inside the timed builds divided by the builds.");
+            Console.WriteLine();
+            Console.WriteLine($"| level type | completed levels | chunks | tiles | enemy crowds | {Measured.Header} | gen0 per build |");
+            Console.WriteLine($"|---|---:|---:|---:|---:|{Measured.HeaderRule}|---:|");
             var rows = new[] { (TypeLevel.STAIR, 0), (TypeLevel.STAIR, 10), (TypeLevel.BOSS, 30), (TypeLevel.CANON, 30) };
             var results = rows.ToDictionary(r => r, _ => new List<Measured>());
             var shape = new Dictionary<(TypeLevel, int), (int Chunks, int Tiles, int Crowds)>();
@@ -56,7 +58,8 @@ public static class TrackBuildBenchmark
             foreach (var row in rows)
             {
                 var (chunks, tiles, crowds) = shape[row];
-                Console.WriteLine($"| {row.Item1} | {row.Item2} | {chunks} | {tiles} | {crowds} | {Measured.Median(results[row]).Cells} |");
+                var m = Measured.Median(results[row]);
+                Console.WriteLine($"| {row.Item1} | {row.Item2} | {chunks} | {tiles} | {crowds} | {m.Cells} | {(m.Samples == 0 ? 0 : (double)m.Collections / m.Samples):F3} |");
             }
             if (args.Contains("--allocations"))
                 PrintAllocations(runtime);

@@ -36,6 +36,12 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>False while the rigidbody's DetectCollisions is off.</summary>
     public bool Collides = true;
 
+    /// <summary>
+    /// Its collider left the world but the shape still sits on its body until the world hands it back (see
+    /// PhysicsWorld.Retire): it makes no contacts, meets no trigger and no query sees it.
+    /// </summary>
+    public bool Retired;
+
     // Round shapes described directly, so trigger overlaps between them skip the general narrow phase.
     public readonly ShapePrimitive Primitive;
     public readonly float Radius;

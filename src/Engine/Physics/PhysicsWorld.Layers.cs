@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether two shapes may collide or trigger: layers, switched-off bodies, ignored pairs. Worker-thread safe.</summary>
     internal bool MayTouch(ColliderShape a, ColliderShape b)
     {
-        if (!a.Collides || !b.Collides || (_layerMatrix[a.Layer] & (1u << b.Layer)) == 0)
+        if (!a.Collides || !b.Collides || a.Retired || b.Retired || (_layerMatrix[a.Layer] & (1u << b.Layer)) == 0)
             return false;
         return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(ContactPair.KeyOf(a.Owner, b.Owner));
     }

@@ -160,7 +160,7 @@ public sealed partial class PhysicsWorld
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && Accepts(shape);
 
-    private bool Accepts(ColliderShape shape) => (_queryMask & (1 << shape.Layer)) != 0 && (_queryTriggers || !shape.IsTrigger);
+    private bool Accepts(ColliderShape shape) => !shape.Retired && (_queryMask & (1 << shape.Layer)) != 0 && (_queryTriggers || !shape.IsTrigger);
 
     private void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -7,6 +8,7 @@ namespace Tumbleway.Engine;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _treeBuffer = [];
+    private readonly Stack<List<Collider>> _orphanPool = new();
 
     /// <summary>The nearest rigidbody in the world on the node or its ancestors.</summary>
     internal static Rigidbody? FindRigidbody(Transform start)
@@ -46,19 +48,31 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveBody(Rigidbody rb)
     {
-        if (rb.Body is null)
+        if (rb.Body is not { } body)
             return;
-        var orphans = rb.Colliders.ToArray();
-        foreach (var c in orphans)
-            DetachShape(c, updateMass: false);
-        _world?.Remove(rb.Body);
-        rb.Body = null;
-        SwapRemove(_bodies, rb.Index, static (x, i) => x.Index = i);
-        rb.Index = -1;
-        // Colliders that stay (only the rigidbody went away) move to the next rigidbody up, or become static.
-        foreach (var c in orphans)
-            if (c.Registered && StaysInWorld(c))
-                AttachShape(c, FindRigidbody(c.Transform));
+        // A kill burst removes bodies from inside other removals' callbacks, so each nesting level takes its own list.
+        var orphans = _orphanPool.Count > 0 ? _orphanPool.Pop() : [];
+        try
+        {
+            orphans.AddRange(rb.Colliders);
+            // Cleared first: the shapes then leave with the body rather than one by one.
+            body.Tag = null;
+            foreach (var c in CollectionsMarshal.AsSpan(orphans))
+                DetachShape(c, updateMass: false);
+            Retire(body, null);
+            rb.Body = null;
+            SwapRemove(_bodies, rb.Index, static (x, i) => x.Index = i);
+            rb.Index = -1;
+            // Colliders that stay (only the rigidbody went away) move to the next rigidbody up, or become static.
+            foreach (var c in CollectionsMarshal.AsSpan(orphans))
+                if (c.Registered && StaysInWorld(c))
+                    AttachShape(c, FindRigidbody(c.Transform));
+        }
+        finally
+        {
+            orphans.Clear();
+            _orphanPool.Push(orphans);
+        }
     }
 
     internal void AddCollider(Collider c)
@@ -87,7 +101,7 @@ public sealed partial class PhysicsWorld
     {
         if (!c.Registered)
             return;
-        DetachShape(c, updateMass: true);
+        DetachShape(c, updateMass: true, retire: false);
         AttachShape(c, FindRigidbody(c.Transform));
     }
 
@@ -139,7 +153,7 @@ public sealed partial class PhysicsWorld
         {
             if (!c.Registered || ReferenceEquals(c.Body, rb) || !ReferenceEquals(FindRigidbody(c.Transform), rb))
                 continue;
-            DetachShape(c, updateMass: true);
+            DetachShape(c, updateMass: true, retire: false);
             AttachShape(c, rb);
         }
         _treeBuffer.Clear();
@@ -201,7 +215,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void DetachShape(Collider c, bool updateMass)
+    /// <param name="retire">Leave the shape on its body, inert, for <see cref="DrainLeaving"/> to hand back (a collider leaving the world).</param>
+    private void DetachShape(Collider c, bool updateMass, bool retire = true)
     {
         var shape = c.Shape;
         if (shape is null)
@@ -217,7 +232,10 @@ public sealed partial class PhysicsWorld
             rb.Colliders.Remove(c);
             if (rb.Body is not null)
             {
-                rb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                if (retire)
+                    Retire(rb.Body, shape);
+                else
+                    rb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
                 if (updateMass)
                     rb.UpdateMassProperties();
             }

@@ -202,10 +202,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// Gives back the capacity a crowd at its peak left behind once the colliders fell to a quarter of that peak: the
     /// library and our contact sets keep their largest size for good, so a long session grew by every crowd record,
     /// and the library's broad-phase list keeps removed shapes (and the levels behind them) in its unused slots.
-    /// Runs on the main thread between steps, as trimming requires.
+    /// Runs on the main thread between steps, as trimming requires. Also hands back retired bodies once they
+    /// outnumber the live ones four to one.
     /// </summary>
     internal void TrimAfterShrink()
     {
+        // Retired bodies outnumbering the live ones: a level was taken down, nothing they touch stays, so handing them
+        // back is cheap now, and waiting would keep the level's objects reachable.
+        if (_leaving.Count > 0 && _leaving.Count >= _bodies.Count * TrimShrinkFactor)
+            FlushLeaving();
         var count = _colliders.Count;
         if (count > _peakColliders)
         {
@@ -216,6 +221,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             return;
         _peakColliders = count;
         TrimCount++;
+        FlushLeaving();
+        _leaving.TrimExcess();
         _world!.Trim();
         _contactPairs.TrimExcess();
         _contactNext.TrimExcess();
@@ -259,6 +266,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         // Spinning workers belong to the process-wide pool: let them sleep before the world goes.
         ApplyThreadModel(false);
+        _leaving.Clear();
         _world?.Dispose();
         _world = null;
         _bodies.Clear();
@@ -281,6 +289,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             return;
         _stepCount++;
         TrimAfterShrink();
+        DrainLeaving();
         PushTransforms(StepPhase.Step, dt);
         var multithreaded = Multithreaded && _bodies.Count >= MultithreadedMinimumBodies;
         if (multithreaded)
