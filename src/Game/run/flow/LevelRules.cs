@@ -62,6 +62,27 @@ public static class LevelRules
     public static bool IsBossWin(TypeWin winType, int completed, bool wasBossSlot)
         => (winType == TypeWin.BOSS && completed > BOSS_WIN_SCREEN_AFTER) || (winType == TypeWin.GUN && wasBossSlot);
 
+    /// <summary>
+    /// Whether the boost offer can show, a boss offer when <paramref name="isBoss"/>, in this order: not while
+    /// switched off; a boss offer not before <paramref name="minLevelBossOffer"/> completed levels; not while a lockout
+    /// runs; the free first boost (none made, no video asked for the first) always; else only with a rewarded video,
+    /// asked of <paramref name="videoAvailable"/> last so nothing else queries the adverts.
+    /// </summary>
+    public static bool CanShowBoost(bool isBoss, bool boostShow, int completed, int minLevelBossOffer, int attemptsRemainToUnlock,
+        int boostsMade, bool firstBoostByVideo, Func<bool> videoAvailable)
+    {
+        ArgumentNullException.ThrowIfNull(videoAvailable);
+        if (!boostShow)
+            return false;
+        if (isBoss && completed < minLevelBossOffer)
+            return false;
+        if (attemptsRemainToUnlock >= 1)
+            return false;
+        if (boostsMade <= 0 && !firstBoostByVideo)
+            return true;
+        return videoAvailable();
+    }
+
     /// <summary>The skin gift's progress on a first start after <paramref name="completed"/> levels.</summary>
     public static float StartGiftProgress(int completed, float startDelta, float delta)
         => completed < GIFT_START_LEVELS

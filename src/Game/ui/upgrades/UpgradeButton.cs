@@ -70,7 +70,7 @@ public abstract class UpgradeButton : BaseButton, IButtonUpgrade
 
     public int GetCost() => GetCost(Level.Value);
 
-    public int GetCost(int sourceLevel) => GameConfig.StartCostUpgrade + GameConfig.CoeffUpgradeCost * (sourceLevel - 1);
+    public int GetCost(int sourceLevel) => PayoutRules.UpgradeCost(sourceLevel, GameConfig.StartCostUpgrade, GameConfig.CoeffUpgradeCost);
 
     protected override void Start()
     {
