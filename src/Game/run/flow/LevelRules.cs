@@ -83,6 +83,21 @@ public static class LevelRules
         return videoAvailable();
     }
 
+    /// <summary>
+    /// The men of the boost offer now showing, the <paramref name="shows"/>-th: the base grown by
+    /// <paramref name="increase"/> every <paramref name="everyN"/> offers, capped at <paramref name="max"/>; the base
+    /// alone when <paramref name="everyN"/> is 0 (a tuning fault the caller reports).
+    /// </summary>
+    public static int BoostAmount(int baseAmount, int shows, int increase, int everyN, int max)
+        => everyN == 0 ? baseAmount : Math.Min(max, baseAmount + increase * ((shows - 1) / everyN));
+
+    /// <summary>The skin gift's step for a win after <paramref name="completed"/> levels: the start delta up to five levels.</summary>
+    public static float GiftDelta(int completed, float startDelta, float delta)
+        => completed >= GIFT_START_LEVELS ? delta : startDelta;
+
+    /// <summary>The skin gift's bar after a win's step, kept within 0 to 100.</summary>
+    public static float GiftAfterWin(float progress, float delta) => MathF.Min(Math.Clamp(progress + delta, 0f, 100f), 100f);
+
     /// <summary>The skin gift's progress on a first start after <paramref name="completed"/> levels.</summary>
     public static float StartGiftProgress(int completed, float startDelta, float delta)
         => completed < GIFT_START_LEVELS

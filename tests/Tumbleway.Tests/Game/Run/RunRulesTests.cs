@@ -109,6 +109,28 @@ public sealed class RunRulesTests
     }
 
     [Theory]
+    // base, offers shown, increase, every, max, men
+    [InlineData(20, 1, 5, 2, 40, 20)]
+    [InlineData(20, 2, 5, 2, 40, 20)]
+    [InlineData(20, 3, 5, 2, 40, 25)]
+    [InlineData(20, 9, 5, 2, 40, 40)]
+    [InlineData(20, 99, 5, 2, 40, 40)] // capped
+    [InlineData(20, 0, 5, 2, 40, 20)]  // before the first show: -1 / 2 truncates to 0
+    [InlineData(20, 7, 5, 0, 40, 20)]  // no period: the base
+    public void The_boost_offer_grows_every_few_offers_up_to_its_cap(int baseAmount, int shows, int increase, int every, int max, int expected)
+        => Assert.Equal(expected, LevelRules.BoostAmount(baseAmount, shows, increase, every, max));
+
+    [Theory]
+    // completed before the win, bar before, start delta, delta, bar after
+    [InlineData(0, 0f, 20f, 10f, 20f)]
+    [InlineData(5, 80f, 20f, 10f, 100f)]
+    [InlineData(6, 80f, 20f, 10f, 90f)]  // the later delta from the sixth level
+    [InlineData(9, 95f, 20f, 10f, 100f)] // never past full
+    [InlineData(9, 5f, 20f, -10f, 0f)]   // nor below empty
+    public void A_win_steps_the_skin_gift_by_the_delta_of_its_level(int completed, float before, float startDelta, float delta, float expected)
+        => Assert.Equal(expected, LevelRules.GiftAfterWin(before, LevelRules.GiftDelta(completed, startDelta, delta)), 3);
+
+    [Theory]
     [InlineData(10, 1, 10)]
     [InlineData(10, 3, 12)]
     [InlineData(15, 4, 19)]  // 19.5 truncated
