@@ -1,12 +1,11 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Tumbleway.Engine;
-using RL = Raylib_cs;
 
 namespace Tumbleway.Desktop.Rendering;
 
 // Gathering: what a camera sees, sorted into instanced batches, cube particles and blended items.
-internal sealed unsafe partial class RaylibRenderer
+internal sealed partial class RaylibRenderer
 {
     private void Collect(RenderWorld world, Camera camera, in Frustum frustum)
     {

@@ -1,12 +1,11 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Tumbleway.Engine;
 using RL = Raylib_cs;
 
 namespace Tumbleway.Desktop.Rendering;
 
 // Particles: camera-facing billboards and lit cubes, drawn in immediate mode.
-internal sealed unsafe partial class RaylibRenderer
+internal sealed partial class RaylibRenderer
 {
     private static readonly Vector3[] CubeNormals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
 

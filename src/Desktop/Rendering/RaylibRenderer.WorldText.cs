@@ -6,7 +6,7 @@ using RL = Raylib_cs;
 namespace Tumbleway.Desktop.Rendering;
 
 // World text: labels in the scene, sized to stay readable and kept clear of each other.
-internal sealed unsafe partial class RaylibRenderer
+internal sealed partial class RaylibRenderer
 {
     // World labels of this frame, indexed by their blended item's slot, and where the layout puts them.
     private readonly List<WorldText> _labels = [];

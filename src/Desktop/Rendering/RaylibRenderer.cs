@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Tumbleway.Engine;
 using RL = Raylib_cs;
 
@@ -12,7 +11,7 @@ namespace Tumbleway.Desktop.Rendering;
 /// winding is flipped at upload, so +X stays on the right of the picture. Call between BeginDrawing and EndDrawing.
 /// The partials: gathering what a camera sees, drawing batches and blended items, particles, world text.
 /// </summary>
-internal sealed unsafe partial class RaylibRenderer : IDisposable
+internal sealed partial class RaylibRenderer : IDisposable
 {
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
