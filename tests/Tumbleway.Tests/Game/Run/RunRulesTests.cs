@@ -159,4 +159,29 @@ public sealed class RunRulesTests
     [InlineData(10, 0, 0, 0)]
     public void An_upgrade_costs_the_start_price_plus_a_step_per_level(int level, int start, int step, int expected)
         => Assert.Equal(expected, PayoutRules.UpgradeCost(level, start, step));
+
+    [Theory]
+    // coins, pumping, coin upgrades counted, upgraded this level, costs, looks (N normal, D disabled, A video), video offer
+    [InlineData(500, 0, 1, false, new[] { 100, 200 }, "NN", -1)]
+    [InlineData(150, 0, 1, false, new[] { 100, 200 }, "ND", 1)]   // the card out of reach is offered for a video
+    [InlineData(150, 0, 1, false, new[] { 200, 100 }, "DN", 0)]
+    [InlineData(50, 0, 1, false, new[] { 300, 200 }, "DD", 0)]    // both out of reach: the dearer
+    [InlineData(50, 0, 1, false, new[] { 200, 300 }, "DD", 1)]
+    [InlineData(50, 0, 1, false, new[] { 200, 200 }, "DD", 1)]    // a tie: the second
+    [InlineData(150, 0, 1, true, new[] { 100, 200 }, "ND", -1)]   // once a level
+    [InlineData(50, 0, 1, false, new[] { 100 }, "D", -1)]         // one card: no offer
+    [InlineData(50, 0, 1, false, new[] { 100, 200, 300 }, "DDD", 1)] // only the first two compete
+    [InlineData(500, 3, 2, false, new[] { 100, 200 }, "NN", -1)]  // the A/B rule: buyable before its count
+    [InlineData(150, 3, 2, false, new[] { 100, 200 }, "ND", -1)]  // and no video offer for the card out of reach
+    [InlineData(500, 3, 3, false, new[] { 100, 200 }, "AA", -1)]  // then only videos
+    public void The_upgrade_cards_take_their_looks_by_coins_and_the_video_rules(int coins, int pumping, int counted, bool upgraded, int[] costs,
+        string looks, int video)
+    {
+        var got = new TypeStateButtonUpgrade[costs.Length];
+
+        var offer = PayoutRules.UpgradeCardLooks(coins, pumping, counted, upgraded, costs, got);
+
+        Assert.Equal(looks, string.Concat(got.Select(l => l switch { TypeStateButtonUpgrade.NORMAL => 'N', TypeStateButtonUpgrade.DISABLE => 'D', _ => 'A' })));
+        Assert.Equal(video, offer);
+    }
 }
