@@ -38,8 +38,9 @@ public sealed class DesktopOptions
                                   --attack-look won|defeat shows that popup a second in)
           --town-look N           unlock the town; N >= 0 opens the first town with N levels built past its first
           --world-map-look MODE   open the town, then the world map: simple, attack or won (--world-map-seized N lands
-                                  owned first; --attack-outcome win|lose|exit ends the attack that way)
-          --settings-look WHAT    open settings, settings-de, rateus or overlay (development builds) over the start screen
+                                  owned first; --attack-outcome win|lose|exit ends the attack that way; with --autoplay
+                                  the bot plays the attack, and --attack-look path keeps its finger on the drawn path)
+          --settings-look WHAT    open settings, settings-de, rateus, consent or overlay (development builds) over the start screen
           --ads-look              the game with a rewarded button on show (the data directory's standins/ads.json scripts the network)
           --ads-look-show         with --ads-look: open a rewarded advert as soon as one is loaded
         --demo opens the renderer sandbox (with --bench-humans N, --empty).

@@ -156,6 +156,8 @@ public static class ShipAttackScene
         BuildGround(s);
         if (withCamera)
             BuildCamera(s);
+        else
+            FrameRunCamera(s, root.Transform, listener);
         return manager;
     }
 
@@ -296,6 +298,19 @@ public static class ShipAttackScene
         var r = ground.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Plane(200f, 200f);
         r.SharedMaterial = new Material("AttackGround", s.Ground);
+    }
+
+    /// <summary>In the game the run's camera shows the attack from the attack's pose while the scene stands.</summary>
+    private static void FrameRunCamera(ShipAttackSettings s, Transform parent, ListenerPath listener)
+    {
+        var o = new SceneObject("AttackCameraFraming");
+        o.Transform.SetParent(parent, false);
+        var framing = o.AddComponent<AttackCameraFraming>();
+        framing.Position = s.CameraPosition;
+        framing.LookAt = s.CameraLookAt;
+        framing.FieldOfView = s.CameraFieldOfView;
+        framing.Listener = listener;
+        framing.HintCamera = parent.SceneObject.GetComponentInChildren<CameraTutorial>(includeInactive: true)?.CamTutorial;
     }
 
     /// <summary>Camera, light and sky of a scene that shows the attack on its own (the look-check).</summary>

@@ -31,6 +31,7 @@ public sealed class AttackAutoplay : SceneComponent
     private float _onPopup;
     private bool _releaseNext;
     private int _misses;
+    private readonly bool _holdPath = HoldsDrawnPath;
 
     public AttackAutoplay()
     {
@@ -56,6 +57,17 @@ public sealed class AttackAutoplay : SceneComponent
     }
 
     public ListenerPath? Listener { get; set; }
+
+    /// <summary>"--attack-look path": the finger stays on the last gate, so the drawn path stands to be looked at.</summary>
+    public static bool HoldsDrawnPath
+    {
+        get
+        {
+            var args = Environment.GetCommandLineArgs();
+            var i = Array.FindIndex(args, a => string.Equals(a, "--attack-look", StringComparison.OrdinalIgnoreCase));
+            return i >= 0 && i + 1 < args.Length && string.Equals(args[i + 1], "path", StringComparison.OrdinalIgnoreCase);
+        }
+    }
 
     /// <summary>The chain the bot drew last (tests compare it with the best row-by-row choice).</summary>
     public IReadOnlyList<PlaceGate> Plan => _plan;
@@ -152,6 +164,8 @@ public sealed class AttackAutoplay : SceneComponent
             }
             return;
         }
+        if (_holdPath)
+            return;
         input.SetMouseButton(0, false);
         if (++_frames > FramesPerGate)
         {

@@ -61,6 +61,21 @@ public sealed class RewardedAdsAbilityControl : ButtonClickHandler
     /// <summary>Shows the look of the last availability again: for a builder that set the looks after the component woke.</summary>
     public void RefreshLook() => SetAvailable(_adAvailable && _corBloking is null);
 
+    /// <summary>Hides both advert looks (badge, spinner, the hide and show objects): for a button whose control is switched off.</summary>
+    public void HideLook()
+    {
+        if (AdsIcon.IsAlive())
+            AdsIcon.SceneObject.SetActive(false);
+        if (Indicator.IsAlive())
+            Indicator.SetActive(false);
+        foreach (var obj in AdsHide)
+            if (obj.IsAlive())
+                obj.SetActive(false);
+        foreach (var obj in AdsShow)
+            if (obj.IsAlive())
+                obj.SetActive(false);
+    }
+
     /// <summary>The boost offer and the suitcases set their placement in code.</summary>
     public void SetPlacement(string placement) => Placement = placement;
 
@@ -72,7 +87,15 @@ public sealed class RewardedAdsAbilityControl : ButtonClickHandler
         StartRoutine(FirstLook());
     }
 
-    protected override void OnDisable() => _corBloking = null;
+    /// <summary>
+    /// A switched-off control forgets its block and its pending first look: routines outlive a disabled component, and
+    /// either would write the button's interactable flag after a switch-off (the build button's diamond form owns it then).
+    /// </summary>
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        _corBloking = null;
+    }
 
     protected override void Update()
     {
@@ -95,7 +118,8 @@ public sealed class RewardedAdsAbilityControl : ButtonClickHandler
 
     protected override void ClickHandler()
     {
-        if (_corBloking is null && SceneObject.ActiveInHierarchy)
+        // A switched-off control leaves presses to whoever owns the button then.
+        if (_corBloking is null && IsActiveAndEnabled)
             _corBloking = StartRoutine(Block());
     }
 

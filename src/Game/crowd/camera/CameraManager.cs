@@ -50,6 +50,8 @@ public sealed class CameraManager : SceneComponent
     private Transform? _target;
     private Vector3 _currentVeloc;
     private CameraFollowMode _lateUpdate;
+    private RunShot? _runShot;
+    private bool _framingAttack;
 
     public CameraManager()
     {
@@ -71,7 +73,11 @@ public sealed class CameraManager : SceneComponent
             else
                 Log.Warning("CameraManager: \"CAMERA_NEW_STATE\" needs a trigger name.");
         };
-        _onInitShipAttack = _ => _lateUpdate = CameraFollowMode.None;
+        _onInitShipAttack = _ =>
+        {
+            KeepRunShot();
+            _lateUpdate = CameraFollowMode.None;
+        };
     }
 
     public float ForceSpring { get; set; } = DEFAULT_FORCE_SPRING;
@@ -97,6 +103,12 @@ public sealed class CameraManager : SceneComponent
     public CameraFollowMode Mode => _lateUpdate;
 
     public Vector3 CurrentVelocity => _currentVeloc;
+
+    /// <summary>The ship attack holds the camera: it looks at the attack and the run's shots wait.</summary>
+    public bool IsFramingShipAttack => _framingAttack;
+
+    /// <summary>The camera under the rig, or null.</summary>
+    public Camera? Camera => GetComponentInChildren<Camera>(includeInactive: true);
 
     public void Configure(CameraRigSettings settings)
     {
@@ -124,6 +136,83 @@ public sealed class CameraManager : SceneComponent
         Transform.Rotation = Quaternion.Identity;
         CopyPose(NormalTransformState);
     }
+
+    /// <summary>
+    /// The ship attack stands: the camera switches on (the town may have switched it off), the rig looks from
+    /// <paramref name="position"/> at <paramref name="lookAt"/> with the attack's field of view, drawing only the layers
+    /// of <paramref name="cullingMask"/>, and nothing follows. The run's shot is kept for <see cref="ReleaseShipAttack"/>.
+    /// </summary>
+    public void FrameShipAttack(Vector3 position, Vector3 lookAt, float fieldOfView, int cullingMask = Layers.AllMask)
+    {
+        KeepRunShot();
+        _framingAttack = true;
+        _lateUpdate = CameraFollowMode.None;
+        Anim?.Halt();
+        Transform.Position = position;
+        var forward = lookAt - position;
+        Transform.Rotation = forward.LengthSquared() > 1e-8f ? MathUtil.LookRotation(Vector3.Normalize(forward), Vector3.UnitY) : Quaternion.Identity;
+        // The pivot and the camera sit on the root, so the root's pose is the camera's.
+        for (var node = Transform; node.ChildCount > 0;)
+        {
+            node = node.GetChild(0);
+            node.LocalPosition = Vector3.Zero;
+            node.LocalRotation = Quaternion.Identity;
+        }
+        if (Camera is { } camera)
+        {
+            camera.FieldOfView = fieldOfView;
+            camera.CullingMask = cullingMask;
+            camera.Enabled = true;
+        }
+    }
+
+    /// <summary>The attack has gone: the run gets back its pose, field of view, camera state, follow mode and target. Once only.</summary>
+    public void ReleaseShipAttack()
+    {
+        _framingAttack = false;
+        if (_runShot is not { } shot)
+            return;
+        _runShot = null;
+        Transform.Position = shot.Position;
+        Transform.Rotation = shot.Rotation;
+        var node = Transform;
+        foreach (var (position, rotation) in shot.Chain)
+        {
+            if (node.ChildCount == 0)
+                break;
+            node = node.GetChild(0);
+            node.LocalPosition = position;
+            node.LocalRotation = rotation;
+        }
+        if (Camera is { } camera)
+        {
+            camera.FieldOfView = shot.FieldOfView;
+            camera.CullingMask = shot.CullingMask;
+            camera.Enabled = shot.CameraEnabled;
+        }
+        _target = shot.Target;
+        _lateUpdate = shot.Mode;
+        _currentVeloc = Vector3.Zero;
+    }
+
+    // The run's shot as the attack found it; kept once, until the attack gives the camera back.
+    private void KeepRunShot()
+    {
+        if (_runShot is not null)
+            return;
+        var chain = new List<(Vector3, Quaternion)>();
+        for (var node = Transform; node.ChildCount > 0;)
+        {
+            node = node.GetChild(0);
+            chain.Add((node.LocalPosition, node.LocalRotation));
+        }
+        var camera = Camera;
+        _runShot = new RunShot(Transform.Position, Transform.Rotation, chain, camera?.FieldOfView ?? 60f, camera?.CullingMask ?? Layers.AllMask,
+            camera?.Enabled ?? true, _lateUpdate, _target);
+    }
+
+    private sealed record RunShot(Vector3 Position, Quaternion Rotation, List<(Vector3, Quaternion)> Chain, float FieldOfView, int CullingMask,
+        bool CameraEnabled, CameraFollowMode Mode, Transform? Target);
 
     protected override void Awake()
     {
@@ -238,6 +327,9 @@ public sealed class CameraManager : SceneComponent
 
     private void Trigger(string name)
     {
+        // The attack's view stays put; the run's shots resume from the kept shot when it gives the camera back.
+        if (_framingAttack)
+            return;
         if (Anim is null)
         {
             Log.Warning($"CameraManager: no state machine for the trigger '{name}'.");

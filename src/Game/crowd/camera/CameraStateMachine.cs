@@ -64,6 +64,9 @@ public sealed class CameraStateMachine : SceneComponent
             Apply(1f);
     }
 
+    /// <summary>Stops a running move where it is; the current shot's name stays.</summary>
+    public void Halt() => _target = null;
+
     /// <summary>Puts the pivot at the shot's pose at once.</summary>
     public void Snap(string state)
     {

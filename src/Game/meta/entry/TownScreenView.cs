@@ -156,22 +156,19 @@ public static class TownScreenView
 
         var ads = faceRect.CreateChild("AdsForm");
         ads.Stretch();
-        var play = ads.CreateChild("AdsIcon");
-        play.Place(ScreenParts.Centre, new Vector2(t.BuildIconSize), new Vector2(-t.BuildSize.X * 0.28f, 0f));
-        var tv = play.SceneObject.AddComponent<Image>();
-        tv.Color = TownMeshes.Shade(t.AdvertColor, 0.7f);
-        tv.CornerRadius = 16f;
-        tv.RaycastTarget = false;
-        Widgets.Label(play, "AD", t.BuildFontSize * 0.55f, theme.Colors.TextLight, outline: theme.Metrics.TextOutlineWidth);
         var adsText = ads.CreateChild("AdsText");
         adsText.Stretch(t.BuildSize.X * 0.34f, 0f, t.BuildSize.X * 0.06f, 0f);
         Widgets.Label(adsText, GameManager.GetLangueText("TOWN_BUILD_AD"), t.BuildFontSize * 0.85f, theme.Colors.TextLight, outline: theme.Metrics.TextOutlineWidth * 1.4f);
 
+        // The advert form's badge, dimmed face and spinner are every rewarded button's look.
+        var rewarded = RewardedAdsLook.Attach(button, AdPlacement.BUILDING_NEW_BUILD, t.BuildSize.Y);
+
         var component = root.SceneObject.AddComponent<BuildButtonComponent>();
         component.ButtonBuy = button;
+        component.RewardedAdsAbilityControl = rewarded;
         component.Text = text;
         component.Label = label.SceneObject;
-        component.AdsIcon = play.SceneObject;
+        component.AdsIcon = rewarded.AdsIcon?.SceneObject;
         component.AdsText = adsText.SceneObject;
         component.Face = face;
         component.UsableColor = t.BuildColor;

@@ -9,6 +9,9 @@ namespace Tumbleway;
 /// The town's one build button. The town loads it with the next level's entity and cost; it shows how many of the
 /// needed diamonds the player has ("7/30") and pays the whole cost in diamonds, or, while the diamonds fall short,
 /// builds for a rewarded video. A purchase raises <see cref="OnSelected"/>, then <see cref="OnBuild"/>.
+/// The button's interactable flag has one owner at a time: the <see cref="RewardedAdsAbilityControl"/> while the
+/// advert form is offered (spinner and no press while no advert is there, a short block after a press), this
+/// component in the diamond form and once bought, with the control switched off.
 /// </summary>
 public sealed class BuildButtonComponent : SceneComponent
 {
@@ -18,6 +21,7 @@ public sealed class BuildButtonComponent : SceneComponent
     private readonly Action _advertPurchase;
     private bool _advertForm;
     private bool _isBuild;
+    private Action? _click;
 
     public BuildButtonComponent()
     {
@@ -42,6 +46,9 @@ public sealed class BuildButtonComponent : SceneComponent
     public LocationLevel? LocationLevel { get; set; }
 
     public Button? ButtonBuy { get; set; }
+
+    /// <summary>The advert form's availability look; switched on only while the diamonds fall short.</summary>
+    public RewardedAdsAbilityControl? RewardedAdsAbilityControl { get; set; }
 
     /// <summary>The label: affordable count "/" cost.</summary>
     public Text? Text { get; set; }
@@ -77,6 +84,8 @@ public sealed class BuildButtonComponent : SceneComponent
     {
         ButtonBuy ??= GetComponent<Button>();
         SetClick(_diamondPurchase);
+        if (RewardedAdsAbilityControl.IsAlive())
+            RewardedAdsAbilityControl.Enabled = false;
     }
 
     protected override void Start()
@@ -104,21 +113,26 @@ public sealed class BuildButtonComponent : SceneComponent
         if (Text is not null)
             Text.Value = currentHammer + "/" + _cost;
         _advertForm = currentHammer != _cost;
-        if (ButtonBuy is not null)
-            ButtonBuy.Interactable = true;
         Label?.SetActive(!_advertForm);
         Text?.SceneObject.SetActive(!_advertForm);
-        AdsIcon?.SetActive(_advertForm);
         AdsText?.SetActive(_advertForm);
         if (Face is not null)
-            Face.Color = _advertForm ? AdvertColor : UsableColor;
+            Face.Color = _isBuild ? PurchasedColor : _advertForm ? AdvertColor : UsableColor;
         SetClick(_advertForm ? _advertPurchase : _diamondPurchase);
-        if (!_isBuild)
+
+        // While the advert form waits for a press, the control decides (its badge shows only with an advert there);
+        // enabling it again is no change, so a diamond change while short does not restart its look.
+        var control = RewardedAdsAbilityControl.IsAlive() ? RewardedAdsAbilityControl : null;
+        if (_advertForm && !_isBuild && control is not null)
+        {
+            control.Enabled = true;
             return;
+        }
+        control?.Enabled = false;
+        control?.HideLook();
+        AdsIcon?.SetActive(control is null && _advertForm);
         if (ButtonBuy is not null)
-            ButtonBuy.Interactable = false;
-        if (Face is not null)
-            Face.Color = PurchasedColor;
+            ButtonBuy.Interactable = !_isBuild;
     }
 
     public void SetPremium(bool premium) => PremiumIcon?.SetActive(premium);
@@ -163,7 +177,10 @@ public sealed class BuildButtonComponent : SceneComponent
     {
         if (ButtonBuy is null)
             return;
-        ButtonBuy.OnClick.RemoveAllListeners();
+        // Only this component's own action is swapped: the availability control listens on the same button.
+        if (_click is not null)
+            ButtonBuy.OnClick.RemoveListener(_click);
+        _click = action;
         ButtonBuy.OnClick.AddListener(action);
     }
 }

@@ -89,15 +89,8 @@ public sealed class SuitcaseRewardedButton : SceneComponent
 
     private void HideAdvertLook()
     {
-        if (RewardedAdsAbilityControl is not { } control)
-            return;
-        if (control.AdsIcon.IsAlive())
-            control.AdsIcon.SceneObject.SetActive(false);
-        if (control.Indicator.IsAlive())
-            control.Indicator.SetActive(false);
-        foreach (var obj in control.AdsHide)
-            if (obj.IsAlive())
-                obj.SetActive(false);
+        if (RewardedAdsAbilityControl.IsAlive())
+            RewardedAdsAbilityControl.HideLook();
     }
 
     private void OnReward()

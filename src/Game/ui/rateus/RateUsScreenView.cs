@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tumbleway.Engine;
-using Tumbleway.Engine.Localisation;
 using Tumbleway.Engine.UI;
 
 namespace Tumbleway;
@@ -16,17 +15,12 @@ public static class RateUsScreenView
 #pragma warning restore CA2255
     internal static void RegisterOnLoad() => Register();
 
-    public static void Register() => Templates.Register(Template, () => Build(ScreenSettings.Load(), SettingsScreenSettings.Load()));
+    public static void Register() => PopupCard.Register(Template, Build);
 
     public static SceneObject Build(ScreenSettings screen, SettingsScreenSettings s)
     {
         var theme = UiTheme.Current;
-        var (root, _) = ScreenParts.Root<Panel>("RateUsScreen", TypePanelID.RATEUS);
-        var backdrop = root.CreateChild("Backdrop");
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = s.Backdrop;
-        var ui = ScreenParts.Content(root, screen);
-        var card = Widgets.RoundedPanel(ui, s.RateCardSize, "Window");
+        var (root, card) = PopupCard.Create("RateUsScreen", TypePanelID.RATEUS, screen, s.Backdrop, s.RateCardSize, "Window");
         var panel = root.SceneObject.AddComponent<RateUsPanel>();
         panel.Window = card.SceneObject;
         panel.GooglePlayUrl = s.StorePageUrl;
@@ -35,10 +29,10 @@ public static class RateUsScreenView
 
         var title = card.CreateChild("Title");
         title.Place(ScreenParts.Top, new Vector2(s.RateCardSize.X - 80f, s.TitleFontSize * 1.5f), new Vector2(0f, 60f));
-        Localised(Widgets.Label(title, "", s.TitleFontSize, theme.Colors.Text), "RATE_US");
+        PopupCard.Localised(Widgets.Label(title, "", s.TitleFontSize, theme.Colors.Text), "RATE_US");
         var text = card.CreateChild("Text");
         text.Place(ScreenParts.Top, new Vector2(s.RateCardSize.X - 80f, s.RowFontSize * 1.4f), new Vector2(0f, 60f + s.TitleFontSize * 1.7f));
-        Localised(Widgets.Label(text, "", s.RowFontSize * 0.8f, theme.Colors.Text, bold: false), "RATEUS_TEXT");
+        PopupCard.Localised(Widgets.Label(text, "", s.RowFontSize * 0.8f, theme.Colors.Text, bold: false), "RATEUS_TEXT");
 
         var width = 5f * s.StarSize + 4f * s.StarGap;
         for (var i = 0; i < 5; i++)
@@ -67,19 +61,13 @@ public static class RateUsScreenView
         panel.AlphaBtn = alpha;
         var rate = Widgets.PillButton(group, "", s.LinkSize * new Vector2(0.75f, 1f), ButtonTone.Green, "Rate");
         rate.GetComponent<RectTransform>()!.Place(ScreenParts.Bottom, s.LinkSize * new Vector2(0.75f, 1f), new Vector2(0f, -170f));
-        Localised(rate.SceneObject.GetComponentsInChildren<Text>().First(), "RATEUS_RATE");
+        PopupCard.Localised(rate.SceneObject.GetComponentsInChildren<Text>().First(), "RATEUS_RATE");
         rate.OnClick.AddListener(panel.OnClickRate);
 
         var later = Widgets.PillButton(card, "", s.LinkSize * new Vector2(0.5f, 0.8f), ButtonTone.Grey, "NotNow");
         later.GetComponent<RectTransform>()!.Place(ScreenParts.Bottom, s.LinkSize * new Vector2(0.5f, 0.8f), new Vector2(0f, -50f));
-        Localised(later.SceneObject.GetComponentsInChildren<Text>().First(), "RATEUS_LATER");
+        PopupCard.Localised(later.SceneObject.GetComponentsInChildren<Text>().First(), "RATEUS_LATER");
         later.OnClick.AddListener(panel.OnClickBack);
         return root.SceneObject;
-    }
-
-    private static Text Localised(Text text, string term)
-    {
-        text.SceneObject.AddComponent<Localize>().Term = term;
-        return text;
     }
 }

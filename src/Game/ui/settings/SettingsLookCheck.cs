@@ -7,8 +7,8 @@ namespace Tumbleway;
 
 /// <summary>
 /// "--settings-look WHAT" opens one of this game's popups a moment after the start screen stands, for look-checks:
-/// "settings", "settings-de" (in German), "rateus" (with three stars touched) or "overlay" (the tester overlay's
-/// panel; development builds only).
+/// "settings", "settings-de" (in German), "rateus" (with three stars touched), "overlay" (the tester overlay's
+/// panel; development builds only) or "consent" (the stand-in consent form; its answer is dropped).
 /// </summary>
 public sealed class SettingsLookCheck : SceneComponent
 {
@@ -55,6 +55,9 @@ public sealed class SettingsLookCheck : SceneComponent
                     panel.SceneObject.SetActive(true);
                 else
                     Log.Warning("SettingsLookCheck: no tester overlay in this build.");
+                break;
+            case "consent":
+                BrightmoorSDK.Module.Consent.LocalConsentForm.Open(static _ => { });
                 break;
             default:
                 ui.CreateSinglePanel((int)TypePanelID.SETTINGS);

@@ -20,18 +20,13 @@ public static class SettingsScreenView
 #pragma warning restore CA2255
     internal static void RegisterOnLoad() => Register();
 
-    public static void Register() => Templates.Register(Template, () => Build(ScreenSettings.Load(), SettingsScreenSettings.Load()));
+    public static void Register() => PopupCard.Register(Template, Build);
 
     public static SceneObject Build(ScreenSettings screen, SettingsScreenSettings s)
     {
         var theme = UiTheme.Current;
-        var (root, _) = ScreenParts.Root<Panel>("SettingsScreen", TypePanelID.SETTINGS);
+        var (root, card) = PopupCard.Create("SettingsScreen", TypePanelID.SETTINGS, screen, s.Backdrop, s.CardSize, "Card");
         var top = root.SceneObject.AddComponent<CanvasGroup>();
-        var backdrop = root.CreateChild("Backdrop");
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = s.Backdrop;
-        var ui = ScreenParts.Content(root, screen);
-        var card = Widgets.RoundedPanel(ui, s.CardSize, "Card");
         var content = card.SceneObject.AddComponent<CanvasGroup>();
         var panel = root.SceneObject.AddComponent<SettingPanel>();
         panel.CanvasGroupTop = top;
@@ -41,7 +36,7 @@ public static class SettingsScreenView
 
         var title = card.CreateChild("Title");
         title.Place(ScreenParts.Top, new Vector2(s.CardSize.X - 2f * s.CloseSize.X, s.TitleFontSize * 1.6f), new Vector2(0f, 50f));
-        Localised(Widgets.Label(title, "", s.TitleFontSize, theme.Colors.Text), "SETTINGS");
+        PopupCard.Localised(Widgets.Label(title, "", s.TitleFontSize, theme.Colors.Text), "SETTINGS");
 
         var close = Widgets.PillButton(card, "X", s.CloseSize, ButtonTone.Red, "Close");
         close.GetComponent<RectTransform>()!.Place(ScreenParts.TopRight, s.CloseSize, new Vector2(-30f, 30f));
@@ -84,19 +79,13 @@ public static class SettingsScreenView
         return button.SceneObject.AddComponent<SettingButton>();
     }
 
-    private static Text Localised(Text text, string term)
-    {
-        text.SceneObject.AddComponent<Localize>().Term = term;
-        return text;
-    }
-
     private static RectTransform Row(RectTransform card, SettingsScreenSettings s, string name, string term, float y)
     {
         var row = card.CreateChild(name);
         row.Place(ScreenParts.Top, new Vector2(s.CardSize.X - 120f, s.ToggleSize.Y), new Vector2(0f, y));
         var label = row.CreateChild("Caption");
         label.Stretch(0f, 0f, s.ToggleSize.X + 20f, 0f);
-        var text = Localised(Widgets.Label(label, "", s.RowFontSize, UiTheme.Current.Colors.Text), term);
+        var text = PopupCard.Localised(Widgets.Label(label, "", s.RowFontSize, UiTheme.Current.Colors.Text), term);
         text.Alignment = TextAlignment.MiddleLeft;
         return row;
     }
@@ -127,7 +116,7 @@ public static class SettingsScreenView
         image.Color = color;
         image.CornerRadius = s.ToggleSize.Y / 2f;
         image.RaycastTarget = false;
-        Localised(Widgets.Label(rect, "", s.RowFontSize * 0.85f, UiTheme.Current.Colors.TextLight, outline: UiTheme.Current.Metrics.TextOutlineWidth), term);
+        PopupCard.Localised(Widgets.Label(rect, "", s.RowFontSize * 0.85f, UiTheme.Current.Colors.TextLight, outline: UiTheme.Current.Metrics.TextOutlineWidth), term);
         return rect.SceneObject;
     }
 
@@ -135,7 +124,7 @@ public static class SettingsScreenView
     {
         var title = card.CreateChild("LanguageCaption");
         title.Place(ScreenParts.Top, new Vector2(s.CardSize.X - 120f, s.RowFontSize * 1.4f), new Vector2(0f, y - s.RowFontSize * 0.4f));
-        Localised(Widgets.Label(title, "", s.RowFontSize, UiTheme.Current.Colors.Text), "SETTINGS_LANGUAGE").Alignment = TextAlignment.MiddleLeft;
+        PopupCard.Localised(Widgets.Label(title, "", s.RowFontSize, UiTheme.Current.Colors.Text), "SETTINGS_LANGUAGE").Alignment = TextAlignment.MiddleLeft;
         var languages = LocalizationManager.GetAllLanguages();
         var gap = 30f;
         var width = languages.Count * s.LanguageSize.X + Math.Max(0, languages.Count - 1) * gap;
@@ -158,7 +147,7 @@ public static class SettingsScreenView
     {
         var button = Widgets.PillButton(card, "", s.LinkSize, tone, name);
         button.GetComponent<RectTransform>()!.Place(ScreenParts.Top, s.LinkSize, new Vector2(0f, y));
-        Localised(button.SceneObject.GetComponentsInChildren<Text>().First(), term);
+        PopupCard.Localised(button.SceneObject.GetComponentsInChildren<Text>().First(), term);
         return button;
     }
 }

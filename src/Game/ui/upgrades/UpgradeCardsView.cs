@@ -123,9 +123,10 @@ public static class UpgradeCardsView
         ads.RectTransform.Place(Bottom, pillSize, new Vector2(0f, -16f));
         var adsFace = ads.RectTransform.Transform.Find("Face")!.SceneObject.GetComponent<RectTransform>()!;
         adsFace.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!.Stretch(pillSize.Y * 0.9f, 0f, 12f, 0f);
-        var mark = VideoMark.Create(adsFace, pillSize.Y * 0.5f, Color.White);
-        mark.Place(new Vector2(0f, 0.5f), mark.SizeDelta, new Vector2(18f, 0f));
-        ads.SceneObject.AddComponent<AdsButton>().AttachTo(card.SceneObject, income ? AdPlacement.SKILL_MONEY_UPGRADE : AdPlacement.SKILL_PERSON_UPGRADE, upgrade.DoUpgradeAds);
+        var placement = income ? AdPlacement.SKILL_MONEY_UPGRADE : AdPlacement.SKILL_PERSON_UPGRADE;
+        // The advert badge, or the dimmed face and spinner while no advert is there, as on every rewarded button.
+        RewardedAdsLook.Attach(ads, placement, pillSize.Y);
+        ads.SceneObject.AddComponent<AdsButton>().AttachTo(card.SceneObject, placement, upgrade.DoUpgradeAds);
         upgrade.StateAds.Add(ads.SceneObject);
         ads.SceneObject.SetActive(false);
 

@@ -9,8 +9,10 @@ namespace Tumbleway.Tests.Game.ShipAttack;
 
 public sealed class AttackAutoplayTests : ShipAttackTestBase
 {
-    [Fact]
-    public void The_bot_draws_the_best_gate_of_each_row_and_plays_the_attack_to_its_end_through_the_popups()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bot_draws_the_best_gate_of_each_row_and_plays_the_attack_to_its_end_through_the_popups(bool throughRunCamera)
     {
         BrightmoorSDK.Module.Logging.KitBuild.OverrideFlavour(BrightmoorSDK.Module.Logging.BuildFlavour.Development);
         Saves.ForceRewardedAds.Value = 1;
@@ -24,8 +26,12 @@ public sealed class AttackAutoplayTests : ShipAttackTestBase
             panel = MetaAttackPanelView.Build(ScreenSettings.Load(), MetaAttackPanelSettings.Load());
             panel.Transform.SetParent(canvas.Transform, false);
         }
+        // The game shows the attack through the run's camera (switched off by the town); the look-check brings its own.
+        if (throughRunCamera)
+            CameraRig.Build(Assets.Load<CameraRigSettings>(CameraRigSettings.AssetName)).Camera!.Enabled = false;
         var manager = LoadAttack();
-        ShipAttackScene.BuildCamera(Assets.Load<ShipAttackSettings>(ShipAttackSettings.AssetName));
+        if (!throughRunCamera)
+            ShipAttackScene.BuildCamera(Assets.Load<ShipAttackSettings>(ShipAttackSettings.AssetName));
         var bot = SceneObject.FindObjectsOfType<AttackAutoplay>().Single();
 
         FramesUntil(() => runs.Count == 1, 600);
@@ -38,5 +44,7 @@ public sealed class AttackAutoplayTests : ShipAttackTestBase
         Assert.Equal(1, AutoplayStats.AttacksWon + AutoplayStats.AttacksLost);
         Assert.Equal(AutoplayStats.AttacksWon == 1 ? ShipAttackResult.Won : ShipAttackResult.Defeated, ShipAttackScene.LastResult);
         Assert.Equal(0, Runtime.ExceptionCount);
+        // Every try was drawn through the pointer, none handed over past the grid.
+        Assert.DoesNotContain(Warnings, w => w.StartsWith("AttackAutoplay", StringComparison.Ordinal));
     }
 }

@@ -119,4 +119,31 @@ public sealed class UpgradeTests : StoreTestBase
         Assert.Equal(2, Saves.LevelUpgradeHumans.Value);
         Assert.Equal(AdPlacement.SKILL_PERSON_UPGRADE, Rewarded.Shows[^1]);
     }
+    [Fact]
+    public void The_video_offer_shows_whether_an_advert_is_there_and_a_tap_without_one_asks_nothing()
+    {
+        InstallAds();
+        Rewarded.Loaded = false;
+        Saves.ABTestPumping.Value = -1;
+        Saves.SoftCurrency.Value = 0;
+        Cards();
+        Assert.Equal(TypeStateButtonUpgrade.ADS, Units.State);
+        var offer = Units.StateAds[0];
+        var control = offer.GetComponent<RewardedAdsAbilityControl>()!;
+        Assert.Equal(AdPlacement.SKILL_PERSON_UPGRADE, control.Placement);
+        Assert.False(offer.GetComponent<Button>()!.Interactable);
+        Assert.True(control.Indicator!.ActiveSelf);
+
+        Tap(offer);
+        Assert.Empty(Rewarded.Shows);
+
+        Rewarded.Loaded = true;
+        Frames(RewardedAdsAbilityControl.SkipUpdates + 1);
+        Assert.True(offer.GetComponent<Button>()!.Interactable);
+        Assert.False(control.Indicator.ActiveSelf);
+        Assert.True(control.AdsIcon!.SceneObject.ActiveSelf);
+        Tap(offer);
+        Assert.Equal([AdPlacement.SKILL_PERSON_UPGRADE], Rewarded.Shows);
+        Assert.True(control.IsBlocked);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrightmoorSDK.Module.Utilities;
 using Tumbleway.Engine;
 using Tumbleway.Engine.UI;
 
@@ -13,8 +14,6 @@ public sealed class LocalConsentForm : SceneComponent
     public const string AcceptButtonName = "AcceptAll";
     public const string RejectButtonName = "RejectAll";
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
     private LocalConsentFormSettings _settings = new();
     private Action<LocalConsentChoice>? _answered;
     private Canvas? _canvas;
@@ -26,8 +25,7 @@ public sealed class LocalConsentForm : SceneComponent
     public static LocalConsentForm Open(Action<LocalConsentChoice> answered)
     {
         var settings = LocalConsentFormSettings.Load();
-        var canvas = Canvas.CreateOverlay("LocalConsentForm", settings.SortingOrder);
-        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+        var canvas = KitCard.Overlay("LocalConsentForm", settings.SortingOrder);
         var form = canvas.SceneObject.AddComponent<LocalConsentForm>();
         form._settings = settings;
         form._answered = answered;
@@ -61,16 +59,7 @@ public sealed class LocalConsentForm : SceneComponent
 
     private void Build(RectTransform root)
     {
-        var backdrop = root.CreateChild("Backdrop");
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = _settings.BackdropColor;
-
-        var card = root.CreateChild("Card");
-        card.Place(Centre, new Vector2(_settings.CardWidth, _settings.CardHeight));
-        var face = card.SceneObject.AddComponent<Image>();
-        face.Color = _settings.CardColor;
-        face.CornerRadius = 40f;
-
+        var card = KitCard.Create(root, new Vector2(_settings.CardWidth, _settings.CardHeight), _settings.BackdropColor, _settings.CardColor, 40f);
         AddText(card, "Title", _settings.Title, 72f, _settings.TitleColor, bold: true, top: 70f, height: 120f);
         var body = AddText(card, "Body", _settings.Body, 44f, _settings.TextColor, bold: false, top: 230f, height: 460f);
         body.Wrap = true;
@@ -81,39 +70,12 @@ public sealed class LocalConsentForm : SceneComponent
         footer.Color = _settings.TextColor with { A = 0.6f };
     }
 
-    private Text AddText(RectTransform parent, string name, string value, float size, Color color, bool bold, float top, float height)
-    {
-        var rect = parent.CreateChild(name);
-        rect.AnchorMin = new Vector2(0f, 0f);
-        rect.AnchorMax = new Vector2(1f, 0f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, top);
-        rect.SizeDelta = new Vector2(-110f, height);
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontName = bold ? _settings.FontBold : _settings.FontRegular;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
+    private Text AddText(RectTransform parent, string name, string value, float size, Color color, bool bold, float top, float height) =>
+        KitCard.Text(parent, name, value, size, color, bold ? _settings.FontBold : _settings.FontRegular, top, height, sideMargin: 55f);
 
     private Button AddButton(RectTransform parent, string name, string label, Color color, Color labelColor, float fromBottom, LocalConsentChoice choice)
     {
-        var rect = parent.CreateChild(name);
-        rect.AnchorMin = new Vector2(0.5f, 1f);
-        rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -fromBottom);
-        rect.SizeDelta = new Vector2(_settings.CardWidth - 160f, 130f);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = 65f;
-        var text = AddText(rect, "Label", label, 52f, labelColor, bold: true, top: 0f, height: 130f);
-        text.RectTransform.SizeDelta = new Vector2(0f, 130f);
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        var button = KitCard.PillButton(parent, name, new Vector2(_settings.CardWidth - 160f, 130f), fromBottom, color, label, 52f, labelColor, _settings.FontBold);
         button.OnClick.AddListener(() => Choose(choice));
         return button;
     }

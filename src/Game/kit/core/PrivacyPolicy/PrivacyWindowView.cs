@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrightmoorSDK.Module.Utilities;
 using Tumbleway.Engine;
 using Tumbleway.Engine.UI;
 
@@ -213,16 +214,6 @@ public sealed class PrivacyWindowView : SceneComponent
         return button;
     }
 
-    private static Text AddText(RectTransform parent, string name, string value, string font, float size, Color color)
-    {
-        var rect = parent.CreateChild(name);
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontName = font;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
+    private static Text AddText(RectTransform parent, string name, string value, string font, float size, Color color) =>
+        KitCard.Label(parent.CreateChild(name), value, font, size, color);
 }

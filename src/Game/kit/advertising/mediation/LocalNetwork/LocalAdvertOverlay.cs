@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using BrightmoorSDK.Module.Utilities;
 using Tumbleway.Engine;
 using Tumbleway.Engine.UI;
 
@@ -12,8 +13,6 @@ namespace BrightmoorSDK.Module.Advertising.IronSource.LocalNetwork;
 /// </summary>
 public sealed class LocalAdvertOverlay : SceneComponent
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
     private LocalMediationNetworkSettings _settings = new();
     private LocalAdvertKind _kind;
     private Action<bool>? _finished;
@@ -40,8 +39,7 @@ public sealed class LocalAdvertOverlay : SceneComponent
     /// <summary>Puts an advert on screen; <paramref name="finished"/> hears once, on close, whether it was watched to the end.</summary>
     public static LocalAdvertOverlay Open(LocalMediationNetworkSettings settings, LocalAdvertKind kind, Action<bool> finished)
     {
-        var canvas = Canvas.CreateOverlay("LocalAdvert", settings.SortingOrder);
-        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+        var canvas = KitCard.Overlay("LocalAdvert", settings.SortingOrder);
         var overlay = canvas.SceneObject.AddComponent<LocalAdvertOverlay>();
         overlay._settings = settings;
         overlay._kind = kind;
@@ -116,43 +114,21 @@ public sealed class LocalAdvertOverlay : SceneComponent
 
     private void Build(RectTransform root)
     {
-        var backdrop = root.CreateChild("Backdrop");
-        backdrop.Stretch();
-        // Catches every touch, so nothing under the advert can be pressed.
-        backdrop.SceneObject.AddComponent<Image>().Color = _settings.BackdropColor;
-
-        var card = root.CreateChild("Card");
-        card.Place(Centre, _settings.CardSize);
-        var face = card.SceneObject.AddComponent<Image>();
-        face.Color = _settings.CardColor;
-        face.CornerRadius = 48f;
-
+        var card = KitCard.Create(root, _settings.CardSize, _settings.BackdropColor, _settings.CardColor, 48f);
         AddText(card, "Title", _settings.TitleText, 150f, _settings.TitleColor, bold: true, top: 120f, height: 200f);
         var body = _kind == LocalAdvertKind.RewardedVideo ? _settings.RewardedText : _settings.InterstitialText;
         var bodyText = AddText(card, "Body", body, 50f, _settings.TextColor, bold: false, top: 380f, height: 180f);
         bodyText.Wrap = true;
         _countdown = AddText(card, "Countdown", "", 64f, _settings.AccentColor, bold: true, top: 600f, height: 110f);
         _progress = AddProgress(card, top: 740f);
-        _closeButton = AddCloseButton(card);
+        var close = KitCard.PillButton(card, "Close", new Vector2(420f, 130f), fromBottom: 90f, _settings.CloseButtonColor,
+            _settings.CloseLabel, 60f, _settings.CloseLabelColor, _settings.FontBold);
+        close.OnClick.AddListener(Close);
+        _closeButton = close.RectTransform;
     }
 
-    private Text AddText(RectTransform parent, string name, string value, float size, Color color, bool bold, float top, float height)
-    {
-        var rect = parent.CreateChild(name);
-        rect.AnchorMin = new Vector2(0f, 0f);
-        rect.AnchorMax = new Vector2(1f, 0f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, top);
-        rect.SizeDelta = new Vector2(-120f, height);
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontName = bold ? _settings.FontBold : _settings.FontRegular;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
+    private Text AddText(RectTransform parent, string name, string value, float size, Color color, bool bold, float top, float height) =>
+        KitCard.Text(parent, name, value, size, color, bold ? _settings.FontBold : _settings.FontRegular, top, height, sideMargin: 60f);
 
     private Image AddProgress(RectTransform parent, float top)
     {
@@ -175,24 +151,5 @@ public sealed class LocalAdvertOverlay : SceneComponent
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
         return fill;
-    }
-
-    private RectTransform AddCloseButton(RectTransform parent)
-    {
-        var rect = parent.CreateChild("Close");
-        rect.AnchorMin = new Vector2(0.5f, 1f);
-        rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -90f);
-        rect.SizeDelta = new Vector2(420f, 130f);
-        var face = rect.SceneObject.AddComponent<Image>();
-        face.Color = _settings.CloseButtonColor;
-        face.CornerRadius = 65f;
-        var label = AddText(rect, "Label", _settings.CloseLabel, 60f, _settings.CloseLabelColor, bold: true, top: 0f, height: 130f);
-        label.RectTransform.SizeDelta = new Vector2(0f, 130f);
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddListener(Close);
-        return rect;
     }
 }
