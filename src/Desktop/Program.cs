@@ -1,4 +1,3 @@
-using Tumbleway.Desktop.Demo;
 using Tumbleway.Engine;
 
 namespace Tumbleway.Desktop;
@@ -37,14 +36,8 @@ public static class Program
         using var dataDir = levelRun ? ThrowawayDataDirectory.CreateUnlessSet() : null;
         try
         {
-            // Look-check scenes instead of the game: the renderer's sandbox, the crowd, the fights, one finale.
-            IDesktopBoot boot = options.Has("demo") ? new DemoBoot()
-                : options.Has("crowd-demo") ? new CrowdDemoBoot()
-                : options.Has("fight-demo") ? new FightDemoBoot()
-                : options.Has("ship-attack-demo") ? new ShipAttackDemoBoot(options.GetInt("attack-humans", 100))
-                : options.Has("finale-demo") ? new FinaleDemoBoot(options.Get("finale-demo") ?? "Finale/Stairs", options.GetInt("finale-humans", 40))
-                : options.Has("ads-look") ? new AdsLookBoot()
-                : new GameBoot();
+            // A look-check scene instead of the game when one is asked for.
+            var boot = LookCheckBoots.For(options) ?? new GameBoot();
             return options.Headless ? HeadlessHost.Run(options, boot) : WindowHost.Run(options, boot);
         }
         catch (FormatException ex)

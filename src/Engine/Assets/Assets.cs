@@ -91,6 +91,7 @@ public static class Assets
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, JsonOptions);
 
     /// <summary>Forgets loaded assets (tests that change files).</summary>
+    [StaticReset]
     public static void ClearCache() => Cache.Clear();
 
     private static JsonSerializerOptions CreateOptions()

@@ -101,7 +101,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         var obj = c.SceneObject;
         // Nothing on its way out is enabled again: a component enabled between Destroy and the end of the frame would
         // miss its OnDisable and stay registered (a renderer in the draw list) after its object is gone.
-        var shouldBeEnabled = c.Enabled && !c.IsDestroyed && !obj.IsDestroyed && !c.PendingDestroy && !obj.PendingDestroy && obj.ActiveInHierarchy
+        var shouldBeEnabled = c.Enabled && !c.IsDestroying && obj.ActiveInHierarchy
             && !obj.InConstruction && c.State is ComponentState.Awoken or ComponentState.Started;
         if (shouldBeEnabled == c.IsInEnabledState)
             return;
@@ -175,7 +175,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             foreach (var c in batch)
             {
                 c.StartQueued = false;
-                if (c.IsDestroyed || !c.IsInEnabledState || c.State != ComponentState.Awoken || c.SceneObject.PendingDestroy)
+                if (c.IsDestroying || !c.IsInEnabledState || c.State != ComponentState.Awoken)
                     continue;
                 c.State = ComponentState.Started;
                 Invoke(c, static x => x.Start());
@@ -197,7 +197,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         for (var i = 0; i < count; i++)
         {
             var c = registry[i];
-            if (c is null || c.State != ComponentState.Started || c.SceneObject.PendingDestroy || c.PendingDestroy)
+            if (c is null || c.State != ComponentState.Started || c.IsDestroying)
                 continue;
             Invoke(c, call);
         }

@@ -103,7 +103,7 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
     {
         while (r.IsRunning)
         {
-            if (r.Owner is not null && (r.Owner.IsDestroyed || r.Owner.PendingDestroy || r.Owner.SceneObject.PendingDestroy || !r.Owner.SceneObject.ActiveInHierarchy))
+            if (r.Owner is not null && (r.Owner.IsDestroying || !r.Owner.SceneObject.ActiveInHierarchy))
             {
                 Stop(r);
                 return;

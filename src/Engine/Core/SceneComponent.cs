@@ -23,6 +23,12 @@ public abstract class SceneComponent : EngineObject
     internal bool IsInEnabledState;
     internal bool StartQueued;
     internal bool PendingDestroy;
+
+    /// <summary>
+    /// On its way out: destroyed, or marked for destruction at the end of the frame, itself or its object. Nothing
+    /// starts, updates, resumes a routine or is enabled again once this holds.
+    /// </summary>
+    internal bool IsDestroying => PendingDestroy || IsDestroyed || SceneObject.IsDestroying;
     internal readonly int[] RegistrySlots = [-1, -1, -1];
     internal ComponentPhase Phases;
     private List<EnabledBindingSlot>? _bindings;

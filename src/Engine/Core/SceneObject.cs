@@ -10,6 +10,9 @@ public sealed class SceneObject : EngineObject
     private bool _activeSelf = true;
     internal bool ActiveInHierarchyCached;
     internal bool PendingDestroy;
+
+    /// <summary>On its way out: destroyed, or marked (with its subtree) for destruction at the end of the frame.</summary>
+    internal bool IsDestroying => PendingDestroy || IsDestroyed;
     internal bool InConstruction;
     internal readonly List<SceneComponent> ComponentList = [];
 

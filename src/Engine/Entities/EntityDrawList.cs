@@ -32,5 +32,6 @@ public sealed class EntityDrawList
 
     public static void Unregister(EntityDrawList list) => Registered.Remove(list);
 
+    [StaticReset]
     internal static void ResetForTests() => Registered.Clear();
 }

@@ -181,7 +181,7 @@ public sealed partial class PhysicsWorld
 
     private void DeliverToObject(SceneObject obj, ContactCallbacks kind, Collider other, Collision? collision)
     {
-        if (obj.IsDestroyed || obj.PendingDestroy || !obj.ActiveInHierarchy)
+        if (obj.IsDestroying || !obj.ActiveInHierarchy)
             return;
         var list = obj.ComponentList;
         var count = list.Count;

@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool StaysInWorld(Collider c)
-        => c.IsActiveAndEnabled && !c.PendingDestroy && !c.SceneObject.PendingDestroy && c.SceneObject.ActiveInHierarchy;
+        => c.IsActiveAndEnabled && !c.IsDestroying && c.SceneObject.ActiveInHierarchy;
 
     /// <summary>Moves colliders below a new rigidbody onto it when it is now their nearest one.</summary>
     private void AdoptColliders(Rigidbody rb)

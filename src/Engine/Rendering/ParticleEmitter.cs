@@ -193,7 +193,7 @@ public sealed class ParticleEmitter : Renderer
         UpdateParticles(dt);
         if (_emitting)
             AdvanceEmission(dt);
-        if (DestroyOnFinish && _hasEmitted && !_emitting && _count == 0 && !SceneObject.PendingDestroy)
+        if (DestroyOnFinish && _hasEmitted && !_emitting && _count == 0 && !SceneObject.IsDestroying)
             SceneObject.Destroy(SceneObject);
     }
 

@@ -47,6 +47,7 @@ public static class DataPaths
     }
 
     /// <summary>Forgets a reported problem, so the next read checks and reports again (tests, a changed variable).</summary>
+    [StaticReset(StaticResetStage.Storage)]
     public static void ResetProblem()
     {
         _problemPath = null;

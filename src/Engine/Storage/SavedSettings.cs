@@ -47,6 +47,7 @@ public static class SavedSettings
     public static bool FlushPendingSoon => _flushRequested;
 
     /// <summary>Forgets the current store without flushing it; the next call opens the file again.</summary>
+    [StaticReset(StaticResetStage.Storage)]
     public static void Reset()
     {
         _current = null;

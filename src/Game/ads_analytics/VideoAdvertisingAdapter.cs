@@ -82,6 +82,7 @@ public static class VideoAdvertisingAdapter
 
     private static bool IsForced => KitBuild.Flavour != BuildFlavour.Release && Saves.ForceRewardedAds.Value == 1;
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _rewardedCallback = null;

@@ -1,6 +1,6 @@
 namespace Tumbleway;
 
-/// <summary>The placeholder game scene's editor-set values.</summary>
+/// <summary>The game scene's editor-set values.</summary>
 public sealed class GameSceneSettings
 {
     public const string AssetName = "core/gamescene";

@@ -101,6 +101,7 @@ public static class ShipAttackScene
             SceneManager.UnloadSceneAsync(Name);
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         Closed = null;

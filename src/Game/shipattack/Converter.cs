@@ -99,6 +99,7 @@ public sealed class Converter : SceneComponent
         return e;
     }
 
+    [StaticReset]
     internal static void ResetForTests() => _instance = null;
 }
 

@@ -336,6 +336,7 @@ public sealed partial class ManagerShipAttack : SceneComponent
         Simulation.ResetClock();
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _instance = null;

@@ -150,8 +150,12 @@ public sealed class ShipAttackSimulation : IDisposable
         Physics.Dispose();
     }
 
+    /// <summary>Drops the default world (disposing it), so the next use makes a fresh one.</summary>
+    [StaticReset(StaticResetStage.Teardown)]
+    internal static void ResetForTests() => ResetForTests(null);
+
     /// <summary>Drops the default world; <paramref name="replacement"/> (tests: inline jobs, deterministic) takes its place.</summary>
-    internal static void ResetForTests(ShipAttackSimulation? replacement = null)
+    internal static void ResetForTests(ShipAttackSimulation? replacement)
     {
         _default?.Dispose();
         _default = replacement;

@@ -1,3 +1,5 @@
+using Tumbleway.Engine;
+
 namespace Tumbleway;
 
 /// <summary>
@@ -15,6 +17,7 @@ public sealed partial class BoostOfferPanel
     /// <summary>True while the offer's card still plays its grant sequence.</summary>
     public static bool InProcess { get; set; }
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         BonusMobs = 0;

@@ -1,3 +1,5 @@
+using Tumbleway.Engine;
+
 namespace Tumbleway;
 
 /// <summary>How often the win road's offers came and were taken since the process started (the headless summary prints them).</summary>
@@ -18,6 +20,7 @@ public static class WinRoadStats
 
     public static int SuitcasesOpened { get; internal set; }
 
+    [StaticReset]
     internal static void Reset()
     {
         BoostsOffered = 0;

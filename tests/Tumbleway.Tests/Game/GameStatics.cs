@@ -1,111 +1,76 @@
-using BrightmoorSDK;
-using BrightmoorSDK.Module.Logging;
-using BrightmoorSDK.Module.Utilities;
+using System.Reflection;
 using BrightmoorSDK.Module.Web;
-using Modules.Saves;
-using Modules.UI;
-using MyUtilites;
-using Tumbleway.Engine.Storage;
+using Tumbleway.Engine;
 
 namespace Tumbleway.Tests.Game;
 
 /// <summary>
 /// Forgets every process-wide static of the game, so a test that boots the whole game starts as a fresh process.
-/// New single instances and caches add their reset here.
+/// The resets are not listed by hand: every method marked <see cref="StaticResetAttribute"/> in the engine and the
+/// game runs, stage by stage (teardown, forget, storage), by class name within a stage. A new single instance or
+/// cache marks its reset and is found; <c>StaticStateGuardTests</c> refuses a game class with mutable static state
+/// and no reset.
 /// </summary>
 public static class GameStatics
 {
+    private const BindingFlags StaticMembers = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly Lazy<IReadOnlyList<StaticReset>> Found = new(Find);
+
+    /// <summary>The assemblies whose statics are reset.</summary>
+    public static IReadOnlyList<Assembly> Assemblies { get; } = [typeof(EngineRuntime).Assembly, typeof(GameEntry).Assembly];
+
+    /// <summary>Every reset, in the order <see cref="Reset"/> runs them.</summary>
+    public static IReadOnlyList<StaticReset> Resets => Found.Value;
+
     public static void Reset()
     {
-        EventManager.ResetForTests();
-        UI.ResetForTests();
-        TransitionPanel.ResetForTests();
-        GameTimeManager.ResetForTests();
-        FunctionTimer.ResetForTests();
-        FunctionUpdater.ResetForTests();
-        PoolManager.ResetForTests();
-        SceneObjectPool.ResetForTests();
-        KitReadiness.ResetForTests();
-        Saves.ResetForTests();
-        Brightmoor.ResetStatics();
-        BrightmoorSDK.Module.Config.Settings.SetInstance(null);
-        BrightmoorSDK.Module.Config.Settings.ResetStaticEvents();
-        AppState.Reset();
-        KitBootstrap.Reset();
-        SystemBrowser.Reset();
-        Kit.KitConsentStatics.Reset();
+        foreach (var reset in Found.Value)
+            reset.Run();
+        // Test set-up rather than a reset: no test may open a real browser.
         SystemBrowser.Launcher = new NoBrowserLauncher();
-        KitBuild.OverrideFlavour(null);
-        SavedSettings.Reset();
-        DataPaths.ResetProblem();
-        global::Tumbleway.Palitra.PalitraManager.ResetStaticsForTests();
-        BrightmoorSDK.Module.Advertising.BrightmoorAdvertising.ResetForTests();
-        VideoAdvertisingAdapter.ResetForTests();
-        BannerLoader.ResetForTests();
-        BrightmoorSDK.Module.Advertising.IronSource.IronSourceInfo.ResetForTests();
-        AutoplayStats.Reset();
-        PanelCoin.ResetForTests();
-        PanelHammer.ResetForTests();
-        UiSounds.ResetForTests();
-        global::Tumbleway.Crowd.ResetForTests();
-        PointFight.ResetForTests();
-        HumanMeshAnimator.ResetForTests();
-        HumanSkinLibrary.ResetForTests();
-        BossFigure.ResetForTests();
-        CrowdEffects.ResetForTests();
-        CrowdShaderGlobals.ResetForTests();
-        global::Tumbleway.GameManager.ResetForTests();
-        global::Tumbleway.LocalInAppReview.ResetForTests();
-        global::Tumbleway.LocalNotificationSchedule.ResetForTests();
-        global::Tumbleway.DeviceStandIn.OverrideApiLevel(null);
-        global::Tumbleway.CameraGUI.ResetForTests();
-        global::BrightmoorSDK.Module.Debug.BrightmoorDebug.ResetForTests();
-        global::BrightmoorSDK.Module.Debug.BrightmoorDebugPanel.ResetForTests();
-        global::Tumbleway.GameConfig.ResetForTests();
-        global::Tumbleway.ABTestDict.ResetForTests();
-        global::BrightmoorSDK.Module.Analytics.LocalGameAnalyticsRemoteConfig.ResetForTests();
-        global::Tumbleway.LevelEventsReporter.ResetForTests();
-        global::BrightmoorSDK.Module.Analytics.CommonEvents.ResetForTests();
-        global::BrightmoorSDK.Module.Analytics.AnalyticsEventLog.ResetForTests();
-        global::BrightmoorSDK.Module.Analytics.JsonLineFile.ResetForTests();
-        global::BrightmoorSDK.Module.Analytics.AnalyticsStandInSettings.ResetForTests();
-        global::BrightmoorSDK.Module.Analytics.KestrelAnalytics.ResetForTests();
-        global::BrightmoorSDK.Module.Analytics.FirebaseAnalyticsService.ResetForTests();
-        global::Tumbleway.Controller.ResetForTests();
-        global::Tumbleway.BoundsControllerChecker.ResetForTests();
-        global::Tumbleway.ControllerBounds.ResetForTests();
-        global::Tumbleway.Limiter.ResetForTests();
-        global::Tumbleway.BoostOfferPanel.ResetStatics();
-        global::Tumbleway.WinRoadStats.Reset();
-        global::Tumbleway.LaunchCanone.ResetStatics();
-        global::Tumbleway.GameAssets.ResetStatics();
-        global::Tumbleway.BlockTowerController.ResetStatics();
-        global::Tumbleway.AimCanonController.ResetStatics();
-        global::Tumbleway.PanelCoinCannon.ResetStatics();
-        global::Tumbleway.ObstaclePools.ResetForTests();
-        global::Tumbleway.LevelGenerator.ResetForTests();
-        global::Tumbleway.ConfigObstacles.ResetForTests();
-        global::Tumbleway.StoreCatalogue.ResetForTests();
-        global::Tumbleway.StoreEvents.ResetForTests();
-        global::Tumbleway.Store.ResetForTests();
-        global::Tumbleway.HumanSkinColor.ResetForTests();
-        global::Tumbleway.VersionController.ResetForTests();
-        global::Tumbleway.ShipAttack.ManagerShipAttack.ResetForTests();
-        global::Tumbleway.ShipAttack.Converter.ResetForTests();
-        global::Tumbleway.ShipAttack.ShipAttackSimulation.ResetForTests();
-        global::Tumbleway.ShipAttackScene.ResetForTests();
-        global::Tumbleway.AttackOutcomeScript.ResetForTests();
-        global::Tumbleway.Engine.Entities.EntityDrawList.ResetForTests();
-        global::Tumbleway.LocationManager.ResetForTests();
-        global::Tumbleway.LocationComponent.ResetForTests();
-        global::Tumbleway.MetaClock.ResetForTests();
-        global::Tumbleway.AutoplayBot.ResetTownForTests();
-        global::Tumbleway.TownLifeSettings.ResetForTests();
-        global::Tumbleway.MetaGameController.ResetForTests();
-        global::Tumbleway.CameraControllerMetaGame.ResetForTests();
-        global::Tumbleway.PedestrianPool.ResetForTests();
-        global::Tumbleway.Pedestrian.ResetForTests();
-        global::Tumbleway.BuildingController.ResetForTests();
-        global::Tumbleway.ShipController.ResetForTests();
+    }
+
+    /// <summary>One marked method, on the class it resets (a generic class's closed form).</summary>
+    public sealed record StaticReset(Type Owner, MethodInfo Method, StaticResetStage Stage)
+    {
+        private readonly Action _run = Method.CreateDelegate<Action>();
+
+        public void Run() => _run();
+
+        public override string ToString() => $"{Owner.FullName}.{Method.Name}";
+    }
+
+    /// <summary>The marked methods a type declares (on its generic definition for a closed generic type).</summary>
+    public static IEnumerable<MethodInfo> MarkedOn(Type type)
+        => (type.IsConstructedGenericType ? type.GetGenericTypeDefinition() : type).GetMethods(StaticMembers)
+            .Where(m => m.IsDefined(typeof(StaticResetAttribute), inherit: false));
+
+    private static List<StaticReset> Find()
+    {
+        var owners = new HashSet<Type>();
+        foreach (var type in Assemblies.SelectMany(a => a.GetTypes()))
+        {
+            if (!type.IsGenericTypeDefinition)
+                owners.Add(type);
+            // A generic class's statics live once per closed form: reset each form the game derives from.
+            for (var b = type.BaseType; b is not null; b = b.BaseType)
+                if (b.IsConstructedGenericType && !b.ContainsGenericParameters)
+                    owners.Add(b);
+        }
+        var found = new List<StaticReset>();
+        foreach (var owner in owners)
+            foreach (var marked in MarkedOn(owner))
+            {
+                var method = owner.IsConstructedGenericType
+                    ? owner.GetMethods(StaticMembers).Single(m => m.MetadataToken == marked.MetadataToken)
+                    : marked;
+                found.Add(new StaticReset(owner, method, marked.GetCustomAttribute<StaticResetAttribute>()!.Stage));
+            }
+        return found
+            .OrderBy(r => r.Stage)
+            .ThenBy(r => r.Owner.FullName, StringComparer.Ordinal)
+            .ThenBy(r => r.Method.Name, StringComparer.Ordinal)
+            .ToList();
     }
 }

@@ -97,6 +97,7 @@ public static class LocalizationManager
     }
 
     /// <summary>Forgets sources, language and listeners so the next test starts clean.</summary>
+    [StaticReset]
     internal static void ResetForTests()
     {
         SourceList.Clear();

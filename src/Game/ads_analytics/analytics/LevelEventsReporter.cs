@@ -41,6 +41,7 @@ public sealed class LevelEventsReporter : SceneComponent
     /// <summary>The id of the level standing now; the track generator's level id once it exists.</summary>
     public static Func<string?> LevelIdSource { get; set; } = DefaultLevelIdSource;
 
+    [StaticReset]
     internal static void ResetForTests() => LevelIdSource = DefaultLevelIdSource;
 
     protected override void Awake()

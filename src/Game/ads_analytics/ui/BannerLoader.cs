@@ -25,6 +25,7 @@ public sealed class BannerLoader : SceneComponent
     /// <summary>The banner has been asked for.</summary>
     public bool IsBannerRequested { get; private set; }
 
+    [StaticReset]
     internal static void ResetForTests() => _isOnlineBannerLoaded = false;
 
     protected override void Start() => StartRoutine(Load());

@@ -1,4 +1,5 @@
 using BrightmoorSDK;
+using Tumbleway.Engine;
 
 namespace MyUtilites;
 
@@ -12,5 +13,6 @@ public static class KitReadiness
 
     public static Func<bool> IsInitialized { get; internal set; } = FromKit;
 
+    [StaticReset]
     internal static void ResetForTests() => IsInitialized = FromKit;
 }

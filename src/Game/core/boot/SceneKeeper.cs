@@ -36,5 +36,6 @@ public abstract class SceneKeeper<T> : SceneComponent where T : SceneKeeper<T>
     }
 
     /// <summary>Forgets the instance so the next test starts without one.</summary>
+    [StaticReset]
     internal static void ResetForTests() => _instance = null;
 }

@@ -29,6 +29,7 @@ public static class DebugDraw
 
     public static void WireSphere(Vector3 center, float radius, Color color) => Add(new DebugShape(DebugShapeKind.WireSphere, center, Vector3.Zero, radius, color));
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         FrameShapes.Clear();

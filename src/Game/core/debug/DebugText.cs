@@ -36,6 +36,7 @@ public sealed class DebugText : SceneComponent
         currentLenght++;
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         fieldText = null;

@@ -75,6 +75,7 @@ public sealed class EventManager : SceneComponent
     internal static void StopAwaitingBus(BusListener listener) => AwaitingBus.Remove(listener);
 
     /// <summary>Forgets the bus so the next test starts without one.</summary>
+    [StaticReset]
     internal static void ResetForTests()
     {
         _instance = null;

@@ -36,4 +36,7 @@ public sealed class DeviceStandIn
 
     /// <summary>Lets tests stand in for another device; null returns to the setting.</summary>
     internal static void OverrideApiLevel(int? level) => _override = level;
+
+    [StaticReset]
+    internal static void ResetForTests() => _override = null;
 }

@@ -9,6 +9,7 @@ public sealed class DataContainer : SceneComponent
 
     public Material? ActiveMaterial { get; set; }
 
+    [StaticReset]
     internal static void ResetForTests() => inst = null;
 
     protected override void Awake()

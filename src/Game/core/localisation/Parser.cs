@@ -24,6 +24,9 @@ public sealed class Parser : SceneComponent
     /// <summary>The table of the last parse: term key to translations, in the order the keys were first met.</summary>
     public static Dictionary<string, List<string>> dic { get; private set; } = [];
 
+    [StaticReset]
+    internal static void ResetForTests() => dic = [];
+
     /// <summary>The stored table, or null when nothing is stored (or what is stored cannot be read).</summary>
     public static Dictionary<string, List<string>>? Dic
     {

@@ -157,6 +157,7 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
     }
 
     /// <summary>Forgets the chosen index so the next test starts from palette 0.</summary>
+    [StaticReset]
     internal static void ResetStaticsForTests()
     {
         ResetForTests();

@@ -38,6 +38,7 @@ public static class PoolManager
     public static T GetComponent<T>(Template pref, Vector3 position, Quaternion rotation, Transform? parent) where T : SceneComponent
         => Take<T>(_listPS, pref, position, rotation, parent, true);
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _listGO.Clear();

@@ -50,6 +50,7 @@ public sealed class SceneObjectPool : SceneComponent
         pool._activeCachedObjects[objectToDestroy] = false;
     }
 
+    [StaticReset]
     internal static void ResetForTests() => _pool = null;
 
     protected override void Awake()

@@ -1,3 +1,4 @@
+using Tumbleway.Engine;
 using Tumbleway.Engine.Storage;
 
 namespace Modules.Saves;
@@ -316,5 +317,6 @@ public static class Saves
     }
 
     /// <summary>Drops the catalogue, so the next access rebuilds every wrapper from the store, as after a restart.</summary>
+    [StaticReset]
     internal static void ResetForTests() => _catalogue = null;
 }

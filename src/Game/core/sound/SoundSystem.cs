@@ -175,6 +175,7 @@ public sealed class SoundSystem : SceneComponent
     }
 
     /// <summary>Forgets the player so the next test starts without one.</summary>
+    [StaticReset]
     internal static void ResetForTests() => _instance = null;
 
     private bool IsGateOpen() => Saves.SoundSetting.Value != 0 && ReferenceEquals(Instance, this);

@@ -103,6 +103,7 @@ public sealed class FunctionTimer
     /// <summary>The live timers in creation order (a copy).</summary>
     internal static IReadOnlyList<FunctionTimer> LiveTimers => _timerList.Where(t => t.IsAlive).ToArray();
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _timerList = [];

@@ -108,6 +108,7 @@ public sealed class FunctionUpdater
 
     internal static IReadOnlyList<FunctionUpdater> LiveUpdaters => _updaterList.Where(u => u.IsAlive).ToArray();
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _updaterList = [];

@@ -80,6 +80,7 @@ public sealed class DamagePopup : SceneComponent
         _baseScale = Transform.LocalScale;
     }
 
+    [StaticReset]
     internal static void ResetForTests() => sortingOrder = 0;
 
     protected override void Update()

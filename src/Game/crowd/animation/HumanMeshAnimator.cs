@@ -96,6 +96,7 @@ public sealed class HumanMeshAnimator : SceneComponent, ICanAnimation
         _corChange = null;
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _cash.Clear();

@@ -15,6 +15,7 @@ public sealed class HumanSkinColor : SceneComponent
     /// <summary>The human's renderer (editor-set).</summary>
     public MeshRenderer? Render { get; set; }
 
+    [StaticReset]
     internal static void ResetForTests() => _hashSet.Clear();
 
     protected override void Awake()

@@ -52,6 +52,7 @@ public static class HumanSkinLibrary
         return material;
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         Skins.Clear();

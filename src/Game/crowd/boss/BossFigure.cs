@@ -77,5 +77,6 @@ public static class BossFigure
         return Matrix4x4.CreateTranslation(0f, build.HeadSize, 0f) * head;
     }
 
+    [StaticReset]
     internal static void ResetForTests() => Controllers.Clear();
 }

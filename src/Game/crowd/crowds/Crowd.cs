@@ -449,6 +449,7 @@ public sealed class Crowd : SceneComponent, ICanLabelText<int>, IDifficulty, ICr
 
     protected override void OnDestroy() => Destroyed?.Invoke(this);
 
+    [StaticReset]
     internal static void ResetForTests() => Destroyed = null;
 
     private void OnIReadySelfdestroy(object? payload)

@@ -10,6 +10,7 @@ public sealed class PointFight : SceneComponent
     /// <summary>The live fight point, or null.</summary>
     public static PointFight? Instance => _instance.IsAlive() && !_instance.SceneObject.IsDestroyed ? _instance : null;
 
+    [StaticReset]
     internal static void ResetForTests() => _instance = null;
 
     protected override void Awake()

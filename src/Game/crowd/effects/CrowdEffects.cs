@@ -75,6 +75,7 @@ public static class CrowdEffects
             fx.Apply(skips);
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         Built.Clear();

@@ -36,6 +36,7 @@ public static class CrowdShaderGlobals
         material.SetColor(Material.EmissionProperty, new Color(emission.R * v, emission.G * v, emission.B * v, 1f));
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         Floats.Clear();

@@ -24,6 +24,7 @@ public sealed class BoundsControllerChecker : SceneComponent
     /// <summary>Handler of the crowd's count callback: scans the crowd's humans.</summary>
     public void RunUpdateBounds(int count) => StartRoutine(UpdateBounds());
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         left = null;

@@ -120,6 +120,7 @@ public sealed class Controller : SceneComponent, ICrowdSteering
         return target;
     }
 
+    [StaticReset]
     internal static void ResetForTests() => _blockingMoveSite = false;
 
     protected override void Awake()

@@ -16,6 +16,7 @@ public sealed class ControllerBounds : SceneComponent
 
     public static bool RightBlock { get; set; }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         LeftBlock = false;

@@ -14,6 +14,7 @@ public sealed class Limiter : SceneComponent
 
     public static bool TouchRightLimiter { get; set; }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         TouchLeftLimiter = false;

@@ -1,3 +1,5 @@
+using Tumbleway.Engine;
+
 namespace BrightmoorSDK.Module.Advertising;
 
 /// <summary>
@@ -93,6 +95,7 @@ public sealed class BrightmoorAdvertising : IDisposable
     }
 
     /// <summary>Forgets the facade object, the cached manager and every listener.</summary>
+    [StaticReset]
     internal static void ResetForTests()
     {
         ClearEvents();

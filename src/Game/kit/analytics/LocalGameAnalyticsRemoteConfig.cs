@@ -59,6 +59,7 @@ public sealed class LocalGameAnalyticsRemoteConfig : IGameAnalyticsRemoteConfig
         Deliver();
     }
 
+    [StaticReset]
     internal static void ResetForTests() => _shared = null;
 
     private void Deliver()

@@ -275,5 +275,6 @@ public sealed class BuildingController : SceneComponent
         }
     }
 
+    [StaticReset]
     internal static void ResetForTests() => SentOff = 0;
 }

@@ -376,5 +376,6 @@ public sealed class CameraControllerMetaGame : SceneComponent
         _corDoScale = null;
     }
 
+    [StaticReset]
     internal static void ResetForTests() => _main = null;
 }

@@ -308,5 +308,6 @@ public sealed class MetaGameController : SceneComponent
         fade.Color = new Color(0f, 0f, 0f, FadeAlpha);
     }
 
+    [StaticReset]
     internal static void ResetForTests() => Instance = null;
 }

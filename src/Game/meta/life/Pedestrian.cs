@@ -116,6 +116,7 @@ public sealed class Pedestrian : SceneComponent
         _posOld = position;
     }
 
+    [StaticReset]
     internal static void ResetForTests() => Boarded = 0;
 }
 
@@ -148,6 +149,7 @@ public sealed class PedestrianPool : SceneComponent
             instance = null;
     }
 
+    [StaticReset]
     internal static void ResetForTests() => instance = null;
 
     public SceneObject spawnFromPool(Vector3 position, Quaternion rotation)

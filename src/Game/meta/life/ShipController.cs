@@ -267,6 +267,7 @@ public sealed class ShipController : SceneComponent
         }
     }
 
+    [StaticReset]
     internal static void ResetForTests() => Departures = 0;
 }
 

@@ -17,6 +17,7 @@ public sealed class TownLifeSettings
         set => _current = value;
     }
 
+    [StaticReset]
     internal static void ResetForTests() => _current = null;
 
     /// <summary>Per cent of a building's capacity from which its count popup shows.</summary>

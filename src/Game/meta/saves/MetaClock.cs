@@ -54,5 +54,6 @@ public static class MetaClock
     /// <summary>Whether the stamp lies after now.</summary>
     public static bool IsInFuture(DateTime stamp) => ToUtc(stamp) > UtcNow;
 
+    [StaticReset]
     internal static void ResetForTests() => _zone = null;
 }

@@ -348,5 +348,6 @@ public sealed class LocationComponent : SceneComponent
             Log.Info("LOCATION COMPLETE");
     }
 
+    [StaticReset]
     internal static void ResetForTests() => BuildsDone = 0;
 }

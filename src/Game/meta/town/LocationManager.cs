@@ -133,6 +133,7 @@ public sealed class LocationManager : SceneComponent
         }
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _instance = null;

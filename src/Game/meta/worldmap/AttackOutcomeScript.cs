@@ -122,6 +122,7 @@ public sealed class AttackOutcomeScript : SceneComponent
         }
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         Scripted = null;

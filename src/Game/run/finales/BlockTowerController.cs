@@ -49,6 +49,7 @@ public sealed class BlockTowerController : SceneComponent
 
     public IReadOnlyList<BlockTowerInfo> Infos => _blockTowerInfo;
 
+    [StaticReset]
     public static void ResetStatics() => OnLevelProgress = null;
 
     protected override void Awake()

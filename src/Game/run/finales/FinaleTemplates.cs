@@ -8,6 +8,7 @@ namespace Tumbleway;
 /// The finale tiles for the track: each tile's origin is its start edge and it runs along +z for its
 /// <see cref="BaseTile.Lenght"/>, like every track tile.
 /// </summary>
+[KeepsStaticState("Knock sounds synthesised from shipped recipes; the same in every run.")]
 public static class FinaleTemplates
 {
     public const string Stairs = "Finale/Stairs";

@@ -78,6 +78,7 @@ public sealed class LaunchCanone : SceneComponent
 
     public IReadOnlyCollection<HumanPlayer> Pool => _queue;
 
+    [StaticReset]
     public static void ResetStatics()
     {
         IsComplete = false;

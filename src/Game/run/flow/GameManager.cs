@@ -195,6 +195,7 @@ public sealed partial class GameManager : SceneKeeper<GameManager>
             Saves.SelectedStoreItemColor.Value = GameConfig.DefaultMaterial;
     }
 
+    [StaticReset]
     internal static new void ResetForTests()
     {
         SceneKeeper<GameManager>.ResetForTests();

@@ -23,6 +23,7 @@ public static class ObstaclePools
 
     public static IReadOnlyList<KeyValuePair<string, List<ObstacleEntry>>> ActiveClone => _selectedActiveClone;
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         SelectedActive.Clear();

@@ -8,6 +8,7 @@ namespace Tumbleway;
 /// turns transparent with its colour, and one shared box, cylinder and plane mesh per
 /// shape (tiles are built many times a level, level templates once a level).
 /// </summary>
+[KeepsStaticState("Meshes built from their sizes alone, shared by every level and runtime.")]
 public static class TileParts
 {
     private static readonly Dictionary<Vector3, Mesh> BoxMeshes = [];

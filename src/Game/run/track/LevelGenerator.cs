@@ -43,6 +43,7 @@ public class LevelGenerator : SceneComponent
     /// <summary>Names the last built level for analytics: its obstacles' names, each followed by "##", then the finish's name.</summary>
     public static string LevelIdString { get; private set; } = "";
 
+    [StaticReset]
     internal static void ResetForTests() => LevelIdString = "";
 
     public static readonly Vector3 START_POSITION_PLAYER = new(0f, 0f, -12f);

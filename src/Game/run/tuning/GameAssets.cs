@@ -27,6 +27,7 @@ public sealed class GameAssets : SceneComponent
         return this;
     }
 
+    [StaticReset]
     internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;

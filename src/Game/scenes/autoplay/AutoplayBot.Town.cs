@@ -120,5 +120,6 @@ public sealed partial class AutoplayBot
     private static T? Find<T>(UI ui) where T : class =>
         ui.CanvasRoot.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(c => c is SceneComponent { SceneObject.ActiveInHierarchy: true });
 
+    [StaticReset]
     internal static void ResetTownForTests() => TownVisits = 0;
 }

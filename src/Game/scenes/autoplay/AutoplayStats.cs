@@ -1,4 +1,5 @@
 using Modules.Saves;
+using Tumbleway.Engine;
 
 namespace Tumbleway;
 
@@ -43,6 +44,7 @@ public static class AutoplayStats
         Ended?.Invoke(LevelsEnded);
     }
 
+    [StaticReset]
     internal static void Reset()
     {
         LevelsStarted = 0;

@@ -174,6 +174,7 @@ public sealed class AimCanonController : SceneComponent
 
     public static Action<Transform>? OnFinallyFire { get; set; }
 
+    [StaticReset]
     public static void ResetStatics()
     {
         RayAim = Vector3.Zero;

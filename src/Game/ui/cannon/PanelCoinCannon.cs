@@ -31,6 +31,7 @@ public sealed class PanelCoinCannon : SceneComponent
 
     public int Shown => (int)_prevValue;
 
+    [StaticReset]
     public static void ResetStatics()
     {
         PanelCoinLastOpen = null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Modules.Saves;
+using Tumbleway.Engine;
 using Tumbleway.Engine.UI;
 
 namespace Tumbleway;
@@ -19,6 +20,7 @@ public sealed class PanelHammer : CurrencyCounter
     /// <summary>A diamond pill of <paramref name="size"/> under <paramref name="parent"/>, counting.</summary>
     public static PanelHammer Create(RectTransform parent, Vector2 size) => Build<PanelHammer>(parent, size, CurrencyKind.Diamond, "PanelHammer");
 
+    [StaticReset]
     internal static void ResetForTests() => History.Clear();
 
     protected override void RememberEnabled() => History.MarkEnabled(this);

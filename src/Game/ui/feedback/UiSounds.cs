@@ -1,3 +1,5 @@
+using Tumbleway.Engine;
+
 namespace Tumbleway;
 
 /// <summary>
@@ -10,5 +12,6 @@ public static class UiSounds
 
     public static void Play(UiSoundCue cue) => OneShot?.Invoke(cue);
 
+    [StaticReset]
     internal static void ResetForTests() => OneShot = null;
 }

@@ -166,6 +166,7 @@ public sealed class CameraGUI : SceneComponent
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
+    [StaticReset]
     internal static void ResetForTests() => _instance = null;
 }
 

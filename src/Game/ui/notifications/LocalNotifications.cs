@@ -102,6 +102,7 @@ public sealed class LocalNotificationSchedule : ILocalNotifications
         Save();
     }
 
+    [StaticReset]
     internal static void ResetForTests() => _current = null;
 
     private static ScheduleFile? Load()

@@ -51,5 +51,6 @@ public sealed class LocalInAppReview : IInAppReview
         done(LaunchError, LaunchError is null && LaunchSucceeds);
     }
 
+    [StaticReset]
     internal static void ResetForTests() => _current = null;
 }

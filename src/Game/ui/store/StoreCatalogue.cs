@@ -48,6 +48,7 @@ public static class StoreCatalogue
         return errors;
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _skins = null;

@@ -54,6 +54,7 @@ public static class StoreEvents
     /// <summary>The add-currency button paid its coins.</summary>
     public static Action? OnRewardedComplete { get; set; }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         OnItemUnlocked = null;

@@ -52,6 +52,7 @@ public sealed class Store : SceneComponent
 
     public Mesh[] MeshIdle { get; set; } = [];
 
+    [StaticReset]
     internal static void ResetForTests() => Instance = null;
 
     protected override void Awake()
@@ -90,6 +91,7 @@ public sealed class VersionController : SceneComponent
     /// <summary>The colour pages (unset: the store's).</summary>
     public StorePageSettings? Colors { get; set; }
 
+    [StaticReset]
     internal static void ResetForTests() => ApplicationVersion = BuildVersion();
 
     protected override void Awake() => CheckSaveKeySkin();

@@ -6,6 +6,7 @@ namespace Tumbleway;
 /// The look shared by every screen: fonts, colours, radii and sizes, read from "assets/ui/theme.json". It does not
 /// follow the level palettes, so screens look the same on every level.
 /// </summary>
+[KeepsStaticState("The fallback theme is built in code and never changed.")]
 public sealed class UiTheme
 {
     public const string AssetName = "ui/theme";

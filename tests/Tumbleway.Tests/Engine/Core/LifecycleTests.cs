@@ -108,6 +108,50 @@ public sealed class LifecycleTests : EngineTestBase
         }
     }
 
+    // Destroyed before its first Start, by itself, its object or its parent: one rule for "on its way out".
+    [Theory]
+    [InlineData("component", false)]
+    [InlineData("object", false)]
+    [InlineData("parent", false)]
+    [InlineData("component", true)]
+    [InlineData("object", true)]
+    [InlineData("parent", true)]
+    public void On_its_way_out_before_Start_nothing_starts_updates_resumes_or_enables_again(string destroyed, bool toggled)
+    {
+        var parent = Make("Parent");
+        Runtime.Step(0.001f);
+        var victim = Make("Victim", parent.Transform);
+        var resumed = 0;
+        victim.StartRoutine(Count());
+        resumed = 0;
+        _log.Clear();
+        SceneObject.Destroy(destroyed switch
+        {
+            "component" => victim,
+            "object" => victim.SceneObject,
+            _ => parent.SceneObject,
+        });
+        if (toggled)
+        {
+            victim.Enabled = false;
+            victim.Enabled = true;
+        }
+
+        Runtime.Step(0.02f);
+
+        Assert.Equal(["Victim:OnDisable", "Victim:OnDestroy"], _log.Where(l => l.StartsWith("Victim:", StringComparison.Ordinal)));
+        Assert.Equal(0, resumed);
+
+        IEnumerator<object?> Count()
+        {
+            while (true)
+            {
+                resumed++;
+                yield return null;
+            }
+        }
+    }
+
     [Fact]
     public void DestroyDuringUpdate_StopsUpdatesAtOnce_AndCallsDestroyAtEndOfFrame()
     {

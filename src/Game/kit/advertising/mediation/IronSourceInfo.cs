@@ -32,5 +32,6 @@ public static class IronSourceInfo
         }
     }
 
+    [StaticReset]
     internal static void ResetForTests() => _info = null;
 }

@@ -1,3 +1,5 @@
+using Tumbleway.Engine;
+
 namespace BrightmoorSDK.Module.Analytics;
 
 /// <summary>
@@ -58,6 +60,7 @@ public static class CommonEvents
             HeartbeatService?.AddGameSpecificAction(name, count);
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _analyticsGameService = null;

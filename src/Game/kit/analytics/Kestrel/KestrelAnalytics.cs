@@ -124,6 +124,7 @@ public sealed class KestrelAnalytics
         _kestrelAnalytics.SetCoppaEnabled(_instanceName, enabled);
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         lock (Gate)

@@ -107,6 +107,7 @@ public static class AnalyticsEventLog
     // The engine's clock (simulated in headless runs and tests); the system's when no runtime stands.
     private static DateTime Now => EngineRuntime.HasCurrent ? Time.UtcNow : DateTime.UtcNow;
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         lock (Gate)

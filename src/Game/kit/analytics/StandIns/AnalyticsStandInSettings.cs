@@ -33,6 +33,7 @@ public sealed class AnalyticsStandInSettings
 
     public AnalyticsStandInStart StartOf(string service) => Start.GetValueOrDefault(service, AnalyticsStandInStart.Success);
 
+    [StaticReset]
     internal static void ResetForTests() => _current = null;
 
     private static AnalyticsStandInSettings Load()

@@ -1,4 +1,5 @@
 using System.Text;
+using Tumbleway.Engine;
 
 namespace BrightmoorSDK.Module.Analytics;
 
@@ -16,6 +17,7 @@ public static class JsonLineFile
 
     internal static ByteWriter Writer { get; set; } = DefaultWriter;
 
+    [StaticReset]
     internal static void ResetForTests() => Writer = DefaultWriter;
 
     /// <summary>Appends <paramref name="line"/> and a line break; false (file unchanged but for a cut partial line) when it could not.</summary>

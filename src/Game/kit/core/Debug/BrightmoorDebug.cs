@@ -75,6 +75,7 @@ public sealed class BrightmoorDebug : ILogSink, IResolvable
             _dispatcher.OnDispatcherDestroy -= Stop;
     }
 
+    [StaticReset(StaticResetStage.Teardown)]
     internal static void ResetForTests()
     {
         _live?.Stop();

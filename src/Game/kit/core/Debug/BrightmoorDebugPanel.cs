@@ -79,6 +79,7 @@ public sealed class BrightmoorDebugPanel : SceneComponent
 
     public void Close() => SceneObject.SetActive(false);
 
+    [StaticReset]
     internal static void ResetForTests() => _autoUpdateAdsStatus = true;
 }
 

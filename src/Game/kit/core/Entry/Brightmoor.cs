@@ -147,6 +147,7 @@ public sealed class Brightmoor : SceneComponent
     }
 
     /// <summary>Forgets every static of the entry so the next test starts from nothing.</summary>
+    [StaticReset(StaticResetStage.Teardown)]
     internal static void ResetStatics()
     {
         _serviceLocator?.Dispose();

@@ -6,6 +6,7 @@ using BrightmoorSDK.Module.Advertising.Facebook;
 using BrightmoorSDK.Module.Advertising.IronSource;
 using BrightmoorSDK.Module.Analytics;
 using BrightmoorSDK.Module.Web;
+using Tumbleway.Engine;
 
 namespace BrightmoorSDK;
 
@@ -65,6 +66,7 @@ public static class KitBootstrap
         Run(AfterFirstSceneLoadHooks);
     }
 
+    [StaticReset]
     internal static void Reset()
     {
         IsBeforeFirstSceneLoadDone = false;

@@ -1,3 +1,6 @@
+using Tumbleway.Engine;
+
+
 namespace BrightmoorSDK.Module.Logging;
 
 /// <summary>The running build's flavour: a Release compile is the release flavour, anything else development.</summary>
@@ -15,4 +18,7 @@ public static class KitBuild
 
     /// <summary>Lets tests run as another flavour; null returns to the compiled one.</summary>
     internal static void OverrideFlavour(BuildFlavour? flavour) => _override = flavour;
+
+    [StaticReset]
+    internal static void ResetForTests() => _override = null;
 }

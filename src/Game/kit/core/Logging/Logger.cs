@@ -4,6 +4,7 @@ using BrightmoorSDK.Module.Container;
 using BrightmoorSDK.Module.Utilities;
 using EngineLog = Tumbleway.Engine.Log;
 using EngineLogLevel = Tumbleway.Engine.LogLevel;
+using Tumbleway.Engine;
 
 namespace BrightmoorSDK.Module.Logging;
 
@@ -11,6 +12,7 @@ namespace BrightmoorSDK.Module.Logging;
 /// Writes kit lines to the engine log as "Brightmoor:" + level letter + ": " + text, optionally inside a colour tag,
 /// dropping lines below <see cref="LogLevel"/>. Known secrets are masked in every line written.
 /// </summary>
+[KeepsStaticState("A scratch buffer, cleared before every use.")]
 public sealed class Logger : ILogger, IResolvable
 {
     public const string Label = "Brightmoor:";

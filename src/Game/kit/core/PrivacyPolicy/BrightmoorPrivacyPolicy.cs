@@ -1,4 +1,5 @@
 using BrightmoorSDK.Module.Consent;
+using Tumbleway.Engine;
 
 namespace BrightmoorSDK.Module.PrivacyPolicy;
 
@@ -28,6 +29,7 @@ public static class BrightmoorPrivacyPolicy
 
     public static void ShowTermsOfUse() => PrivacyPolicyService?.OpenTermsOfUseLink();
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _consentManager = null;

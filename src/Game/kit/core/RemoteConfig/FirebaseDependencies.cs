@@ -1,4 +1,5 @@
 using BrightmoorSDK.Module.Config;
+using Tumbleway.Engine;
 
 namespace BrightmoorSDK.Module.RemoteConfig;
 
@@ -36,6 +37,7 @@ public static class FirebaseDependencies
             NotifyReady();
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         IsReady = false;

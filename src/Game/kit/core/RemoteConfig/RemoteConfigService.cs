@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using BrightmoorSDK.Module.Config;
 using BrightmoorSDK.Module.Utilities;
+using Tumbleway.Engine;
 
 namespace BrightmoorSDK.Module.RemoteConfig;
 
@@ -112,6 +113,7 @@ public static class RemoteConfigService
         Brightmoor.Logger.LogInfo(text.ToString());
     }
 
+    [StaticReset]
     internal static void ResetForTests()
     {
         _remoteConfig = null;

@@ -1,4 +1,5 @@
 using BrightmoorSDK.Module.Advertising;
+using Tumbleway.Engine;
 
 namespace BrightmoorSDK.Module.Config;
 
@@ -41,6 +42,7 @@ public sealed class AdvertisingSettings
     /// <summary>The advertising services that started (filled by the advertising module).</summary>
     public static List<IAdvertisingService> ActiveAdvertisingServices { get; } = [];
 
+    [StaticReset]
     internal static void ResetEvents()
     {
         ActiveAdvertisingServices.Clear();

@@ -1,3 +1,5 @@
+using Tumbleway.Engine;
+
 namespace BrightmoorSDK.Module.Config;
 
 /// <summary>The analytics vendor switches and the heartbeat interval.</summary>
@@ -69,6 +71,7 @@ public sealed class AnalyticsSettings
     public bool IsAnyAnalyticsEnabled => IsFacebookEnabled || IsGameAnalyticsEnabled || IsAppMetricaEnabled
         || IsAppsFlyerEnabled || IsFirebaseEnabled || IsKestrelAnalyticsEnabled;
 
+    [StaticReset]
     internal static void ResetEvents()
     {
         OnFacebookAnalyticsAvailabilityValueChange = null;

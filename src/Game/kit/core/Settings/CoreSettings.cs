@@ -1,3 +1,5 @@
+using Tumbleway.Engine;
+
 namespace BrightmoorSDK.Module.Config;
 
 /// <summary>The kit's module switches and start-up limits. A switch change fires its static event with the new value.</summary>
@@ -62,6 +64,7 @@ public sealed class CoreSettings
             : Math.Clamp(value, MinServiceInitializationTimeLimit, MaxServiceInitializationTimeLimit);
     }
 
+    [StaticReset]
     internal static void ResetEvents()
     {
         OnPrivacyPolicyAvailabilityStatusChanged = null;

@@ -1,3 +1,5 @@
+using Tumbleway.Engine;
+
 namespace BrightmoorSDK.Module.Config;
 
 /// <summary>Which parts of the cloud service are active.</summary>
@@ -19,5 +21,6 @@ public sealed class FirebaseSettings
     /// <summary>The cloud service is switched on and every flag of <paramref name="module"/> is active.</summary>
     public bool IsModuleActive(FirebaseModule module) => IsFirebaseEnabled && (ActiveModules & module) == module;
 
+    [StaticReset]
     internal static void ResetEvents() => ActiveModulesUpdated = null;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using BrightmoorSDK.Module.PrivacyPolicy;
+using Tumbleway.Engine;
 
 namespace BrightmoorSDK.Module.Config;
 
@@ -40,5 +41,6 @@ public sealed class PrivacyPolicySettings
     public void SetPrivacyPolicyTexts(PrivacyPolicyTexts texts)
         => PrivacyPolicyTexts = texts ?? throw new NullReferenceException("Texts overrides object is null!");
 
+    [StaticReset]
     internal static void ResetEvents() => OnAdMobAvailabilityStatusChanged = null;
 }

@@ -128,6 +128,9 @@ public sealed class Settings : IJsonOnDeserializing, IJsonOnDeserialized
     /// <summary>Uses <paramref name="settings"/> as the asset (tests, tools); null forgets it so the next access loads again.</summary>
     internal static void SetInstance(Settings? settings) => _instance = settings;
 
+    [StaticReset]
+    internal static void ResetForTests() => _instance = null;
+
     /// <summary>Clears every static change event of the settings records.</summary>
     internal static void ResetStaticEvents()
     {

@@ -44,6 +44,7 @@ public abstract class SingletonDataAsset<T> where T : SingletonDataAsset<T>, new
         }
     }
 
+    [StaticReset]
     internal static void ResetInstance()
     {
         _instance = null;

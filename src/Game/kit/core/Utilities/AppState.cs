@@ -24,6 +24,7 @@ public static class AppState
         _listener = listener;
     }
 
+    [StaticReset(StaticResetStage.Teardown)]
     internal static void Reset()
     {
         if (_listener is not null)

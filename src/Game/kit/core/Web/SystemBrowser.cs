@@ -1,4 +1,5 @@
 using BrightmoorSDK.Module.Utilities;
+using Tumbleway.Engine;
 
 namespace BrightmoorSDK.Module.Web;
 
@@ -43,6 +44,7 @@ public static class SystemBrowser
         return true;
     }
 
+    [StaticReset]
     internal static void Reset() => _launcher = null;
 
     private static bool HasDisplay()

@@ -10,6 +10,7 @@ namespace Tumbleway;
 /// its own length with the hazard on it; every moving part that kills carries a <see cref="KillZone"/>. Colours are
 /// read from the chosen palette each time a tile is built.
 /// </summary>
+[KeepsStaticState("Prop meshes built from code alone, shared by every level and runtime.")]
 public static class MovingObstacleTemplates
 {
     public static MovingObstacleSettings Settings => Assets.Load<MovingObstacleSettings>(MovingObstacleSettings.AssetName);

@@ -81,6 +81,7 @@ public sealed class FirebaseAnalyticsService : AbstractAnalyticsService
         }
     }
 
+    [Tumbleway.Engine.StaticReset]
     internal static void ResetForTests()
     {
         OnFirebaseDependenciesReady = null;

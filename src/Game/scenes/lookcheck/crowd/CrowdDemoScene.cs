@@ -15,7 +15,7 @@ public static class CrowdDemoScene
 
     public static SceneDefinition Definition => new(Name, _ => Build());
 
-    public static void Build()
+    public static void Build(int? humans = null)
     {
         var s = Assets.Load<CrowdDemoSettings>(CrowdDemoSettings.AssetName);
         GameLayers.Configure(EngineRuntime.Current);
@@ -35,7 +35,7 @@ public static class CrowdDemoScene
 
         BuildRoad(s);
         var player = CrowdTemplates.Crowd("player").Instantiate<Crowd>();
-        player.TargetCountOnStart = s.Humans;
+        player.TargetCountOnStart = humans ?? s.Humans;
         var enemy = CrowdTemplates.Crowd("enemy").Instantiate<Crowd>(new Vector3(0f, 0f, s.EnemyDistance), Quaternion.Identity);
         enemy.TargetCountOnStart = s.EnemyHumans;
 

@@ -4,7 +4,7 @@ namespace Tumbleway.Desktop;
 
 /// <summary>
 /// Command-line options of the desktop program. Known options are parsed into properties; any other
-/// <c>--name [value]</c> or <c>--name=value</c> is kept in <see cref="Extra"/> for the game or demo to read
+/// <c>--name [value]</c> or <c>--name=value</c> is kept in <see cref="Extra"/> for the game or a look-check to read
 /// (<c>--autoplay</c>, <c>--levels 3</c>, <c>--bench-humans 400</c>).
 /// </summary>
 public sealed class DesktopOptions
@@ -31,7 +31,8 @@ public sealed class DesktopOptions
           --levels N              with --headless --autoplay: play N levels, print a summary, exit 1 on any error
           --level-lines           with --levels: one line per level
           --memory-every K        with --levels: managed memory every K levels (default 30)
-          --demo, --crowd-demo, --fight-demo, --finale-demo NAME   look-check scenes
+          --crowd-demo, --fight-demo, --finale-demo NAME   look-check scenes (--finale-humans N)
+          --demo                  the crowd look-check; --bench-humans N humans at the start
           --winroad-look NAME     open a win-road screen to look at: boost, boss, gift, prize, prize-open
           --store-look NAME       open the store in a state to look at: skins, special, colors, buy, run, start
           --ship-attack-demo      look-check of the ship attack (grid, path, battle, screens; --autoplay draws; --attack-humans N per try;
@@ -43,7 +44,6 @@ public sealed class DesktopOptions
           --settings-look WHAT    open settings, settings-de, rateus, consent or overlay (development builds) over the start screen
           --ads-look              the game with a rewarded button on show (the data directory's standins/ads.json scripts the network)
           --ads-look-show         with --ads-look: open a rewarded advert as soon as one is loaded
-        --demo opens the renderer sandbox (with --bench-humans N, --empty).
         """;
 
     public int Frames { get; private set; }

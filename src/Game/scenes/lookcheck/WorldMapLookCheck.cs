@@ -1,6 +1,7 @@
 using BrightmoorSDK.Module.Logging;
 using Modules.Saves;
 using Modules.UI;
+using Tumbleway.Desktop;
 using Tumbleway.Engine;
 
 namespace Tumbleway;
@@ -24,7 +25,7 @@ public sealed class WorldMapLookCheck : SceneComponent
     /// <summary>The mode asked for, or null without the option.</summary>
     public TypeDataSetOpening? Look { get; set; }
 
-    public static TypeDataSetOpening? Requested => Arg(Option)?.ToLowerInvariant() switch
+    public static TypeDataSetOpening? Requested => LookCheckArgs.ValueOf(Option)?.ToLowerInvariant() switch
     {
         null => null,
         "attack" => TypeDataSetOpening.ATTACK,
@@ -35,7 +36,7 @@ public sealed class WorldMapLookCheck : SceneComponent
     /// <summary>Reads the outcome option once at start; tests set the script themselves.</summary>
     public static void ApplyOutcomeOption()
     {
-        if (AttackOutcomeScript.Parse(Arg(OutcomeOption)) is { } outcome)
+        if (AttackOutcomeScript.Parse(LookCheckArgs.ValueOf(OutcomeOption)) is { } outcome)
             AttackOutcomeScript.Scripted = outcome;
     }
 
@@ -44,7 +45,7 @@ public sealed class WorldMapLookCheck : SceneComponent
         if (Look is null)
             return;
         Saves.OpenLocation.Value = 1;
-        if (int.TryParse(Arg(SeizedOption), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seized))
+        if (int.TryParse(LookCheckArgs.ValueOf(SeizedOption), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seized))
         {
             var count = Assets.Load<WorldMapSettings>(WorldMapSettings.AssetName).Sectors.Sum(s => s.Lands.Count);
             var states = new TypeStateLand[count];
@@ -76,12 +77,5 @@ public sealed class WorldMapLookCheck : SceneComponent
             ui.Open((int)TypePanelID.WORLD_MAP, new DataProvider(new DataSetOpening(look)));
             _step = 2;
         }
-    }
-
-    private static string? Arg(string name)
-    {
-        var args = Environment.GetCommandLineArgs();
-        var i = Array.FindIndex(args, a => string.Equals(a, name, StringComparison.OrdinalIgnoreCase));
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }

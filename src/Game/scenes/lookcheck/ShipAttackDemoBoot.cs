@@ -43,7 +43,7 @@ internal sealed class DemoCrowdSize : SceneComponent
     /// <summary>"won" or "defeat": the outcome is announced a second in, to look at that popup.</summary>
     public string? Look { get; set; }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         ShipAttack.ManagerShipAttack.Instance?.Init(HumansPerTry);
         if (Look is "won" or "defeat")

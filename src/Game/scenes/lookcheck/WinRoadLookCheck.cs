@@ -2,6 +2,7 @@ using System.Collections;
 using Modules.Saves;
 using Modules.UI;
 using MyUtilites;
+using Tumbleway.Desktop;
 using Tumbleway.Engine;
 
 namespace Tumbleway;
@@ -15,15 +16,7 @@ public sealed class WinRoadLookCheck : SceneComponent
 {
     public const string Option = "--winroad-look";
 
-    public static string? Requested
-    {
-        get
-        {
-            var args = Environment.GetCommandLineArgs();
-            var i = Array.FindIndex(args, a => string.Equals(a, Option, StringComparison.OrdinalIgnoreCase));
-            return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-        }
-    }
+    public static string? Requested => LookCheckArgs.ValueOf(Option);
 
     public string Look { get; set; } = "boost";
 

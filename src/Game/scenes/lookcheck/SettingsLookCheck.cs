@@ -1,6 +1,7 @@
 using BrightmoorSDK.Module.Debug;
 using Modules.UI;
 using MyUtilites;
+using Tumbleway.Desktop;
 using Tumbleway.Engine;
 
 namespace Tumbleway;
@@ -20,17 +21,7 @@ public sealed class SettingsLookCheck : SceneComponent
 
     public string What { get; set; } = "settings";
 
-    public static string? Requested
-    {
-        get
-        {
-            var args = Environment.GetCommandLineArgs();
-            var i = Array.FindIndex(args, a => string.Equals(a, Option, StringComparison.OrdinalIgnoreCase));
-            if (i < 0)
-                return null;
-            return i + 1 < args.Length ? args[i + 1] : "settings";
-        }
-    }
+    public static string? Requested => LookCheckArgs.Has(Option) ? LookCheckArgs.ValueOf(Option) ?? "settings" : null;
 
     protected override void Update()
     {

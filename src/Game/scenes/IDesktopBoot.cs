@@ -4,7 +4,7 @@ namespace Tumbleway.Desktop;
 
 /// <summary>
 /// What the desktop program runs: it registers its scenes (and anything else it needs) with the runtime and loads
-/// the first one. The game provides one; until then the program boots the demo.
+/// the first one: the game's own boot, or a look-check scene (<see cref="LookCheckBoots"/>).
 /// </summary>
 public interface IDesktopBoot
 {

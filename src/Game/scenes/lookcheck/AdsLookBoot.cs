@@ -30,7 +30,7 @@ internal sealed class AdsLookBoot : IDesktopBoot
         /// <summary>Also puts a rewarded advert on screen as soon as one is loaded, to look at the full-screen stand-in.</summary>
         public bool ShowAdvert { get; set; }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (ShowAdvert && !_shown && _built && VideoAdvertisingAdapter.IsRewardedVideoAvailable("ads_look"))
             {

@@ -1,5 +1,6 @@
 using Modules.Saves;
 using Modules.UI;
+using Tumbleway.Desktop;
 using Tumbleway.Engine;
 
 namespace Tumbleway;
@@ -41,29 +42,19 @@ public sealed class TownLookCheck : SceneComponent
 
     /// <summary>The number given with the option, or null without it.</summary>
     public static int? Requested
-    {
-        get
-        {
-            var args = Environment.GetCommandLineArgs();
-            var i = Array.FindIndex(args, a => string.Equals(a, Option, StringComparison.OrdinalIgnoreCase));
-            if (i < 0)
-                return null;
-            return i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
-        }
-    }
+        => !LookCheckArgs.Has(Option) ? null
+            : int.TryParse(LookCheckArgs.ValueOf(Option), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     protected override void Awake()
     {
         Saves.OpenLocation.Value = 1;
         if (BuiltLevels < 0)
             return;
-        var args = Environment.GetCommandLineArgs();
-        Saves.BuildTutorial.Value = Value(args, StepOption) is { } step && int.TryParse(step, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var s)
+        Saves.BuildTutorial.Value = LookCheckArgs.ValueOf(StepOption) is { } step && int.TryParse(step, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var s)
             ? s
             : Math.Max(Saves.BuildTutorial.Value, 6);
-        var at = Array.FindIndex(args, a => string.Equals(a, TownOption, StringComparison.OrdinalIgnoreCase));
         var towns = TownData.Load().Locations;
-        var town = at >= 0 && at + 1 < args.Length ? towns.Find(l => l.Id == args[at + 1]) : towns.FirstOrDefault();
+        var town = LookCheckArgs.ValueOf(TownOption) is { } id ? towns.Find(l => l.Id == id) : towns.FirstOrDefault();
         if (town is null)
             return;
         Saves.Location.Value = town.Id;
@@ -77,14 +68,8 @@ public sealed class TownLookCheck : SceneComponent
         }
         Serializer.Save(town.Id, record);
         // A ship of the third level (90 places), so one round of send-offs fills it only partly.
-        if (Array.Exists(args, a => string.Equals(a, SendOption, StringComparison.OrdinalIgnoreCase)))
+        if (LookCheckArgs.Has(SendOption))
             Saves.ShipLevel.Value = Math.Max(Saves.ShipLevel.Value, 3);
-    }
-
-    private static string? Value(string[] args, string option)
-    {
-        var i = Array.FindIndex(args, a => string.Equals(a, option, StringComparison.OrdinalIgnoreCase));
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     protected override void Update()
@@ -106,11 +91,10 @@ public sealed class TownLookCheck : SceneComponent
         if (_sinceOpen < ActAfter || SceneObject.FindObjectOfType<LocationController>()?.LocationComponent is not { } town)
             return;
         _acted = true;
-        var args = Environment.GetCommandLineArgs();
-        if (Array.Exists(args, a => string.Equals(a, SendOption, StringComparison.OrdinalIgnoreCase)))
+        if (LookCheckArgs.Has(SendOption))
             foreach (var site in town.BuildingComponents)
                 site.Controller?.ToGoToTheShip();
-        if (Value(args, FrameOption) is { } name && town.BuildingComponents.Find(b => b.SceneObject.Name == name) is { } framed
+        if (LookCheckArgs.ValueOf(FrameOption) is { } name && town.BuildingComponents.Find(b => b.SceneObject.Name == name) is { } framed
             && CameraControllerMetaGame.Main is { } cam)
         {
             cam.ToMoveCameraOfObject(framed.Transform.Position, null);
