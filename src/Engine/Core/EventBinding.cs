@@ -27,3 +27,34 @@ public static class EventBindingExtensions
         owner.BindWhileEnabled(new EventBinding<T>(add, remove, handler));
     }
 }
+
+/// <summary>
+/// An event of an object found when the owner is enabled (a saved setting, another component) as an
+/// <see cref="IEnabledBinding"/>. The handler is removed from the object it was added to, even if
+/// <paramref name="source"/> would name another one by then; a source that is absent binds nothing.
+/// </summary>
+public sealed class SourceEventBinding<TSource, THandler>(
+    Func<TSource?> source, Action<TSource, THandler> add, Action<TSource, THandler> remove, THandler handler) : IEnabledBinding
+    where TSource : class
+    where THandler : Delegate
+{
+    private TSource? _bound;
+
+    public void Bind()
+    {
+        var target = source();
+        if (target is null)
+            return;
+        add(target, handler);
+        _bound = target;
+    }
+
+    public void Unbind()
+    {
+        if (_bound is null)
+            return;
+        var target = _bound;
+        _bound = null;
+        remove(target, handler);
+    }
+}

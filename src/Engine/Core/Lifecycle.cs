@@ -114,14 +114,14 @@ internal sealed class Lifecycle(EngineRuntime runtime)
                 c.StartQueued = true;
                 _startQueue.Add(c);
             }
-            c.BindAll();
             Invoke(c, static x => x.OnEnable());
+            c.BindAll();
         }
         else
         {
             Unregister(c);
-            Invoke(c, static x => x.OnDisable());
             c.UnbindAll();
+            Invoke(c, static x => x.OnDisable());
         }
     }
 
@@ -323,8 +323,8 @@ internal sealed class Lifecycle(EngineRuntime runtime)
                     continue;
                 c.IsInEnabledState = false;
                 Unregister(c);
-                Invoke(c, static x => x.OnDisable());
                 c.UnbindAll();
+                Invoke(c, static x => x.OnDisable());
             }
         }
         finally
@@ -375,8 +375,8 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         {
             c.IsInEnabledState = false;
             Unregister(c);
-            Invoke(c, static x => x.OnDisable());
             c.UnbindAll();
+            Invoke(c, static x => x.OnDisable());
         }
         FinishComponent(c);
         c.SceneObject.ComponentList.Remove(c);

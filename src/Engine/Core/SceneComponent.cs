@@ -124,8 +124,8 @@ public abstract class SceneComponent : EngineObject
     // Bindings held while enabled.
 
     /// <summary>
-    /// Holds <paramref name="binding"/> while this component is enabled: bound at once if it is, then before every
-    /// OnEnable and unbound after every OnDisable, also when the component or its object is destroyed. Register once
+    /// Holds <paramref name="binding"/> while this component is enabled: bound at once if it is, then after every
+    /// OnEnable and unbound before every OnDisable, also when the component or its object is destroyed. Register once
     /// (constructor or Awake); bindings are bound in the order registered. Ignored on a destroyed component.
     /// </summary>
     public void BindWhileEnabled(IEnabledBinding binding)
@@ -149,7 +149,7 @@ public abstract class SceneComponent : EngineObject
             Bind(_bindings[i]);
     }
 
-    /// <summary>Unbinds, in order, every bound binding, unless the component was enabled again meanwhile.</summary>
+    /// <summary>Unbinds, in order, every bound binding, unless the component is enabled again meanwhile.</summary>
     internal void UnbindAll()
     {
         if (_bindings is null)

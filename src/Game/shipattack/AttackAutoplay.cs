@@ -17,10 +17,6 @@ public sealed class AttackAutoplay : SceneComponent
     public const int FramesPerGate = 3;
 
     private readonly List<PlaceGate> _plan = [];
-    private readonly Action<object?> _onNewTry;
-    private readonly Action<object?> _onStartRun;
-    private readonly Action<object?> _onWin;
-    private readonly Action<object?> _onDefeat;
     private float _waited;
     private bool _drawing;
     private bool _canDraw;
@@ -35,25 +31,25 @@ public sealed class AttackAutoplay : SceneComponent
 
     public AttackAutoplay()
     {
-        _onNewTry = _ =>
+        this.Listen(GameEventType.START_NEW_TRY, _ =>
         {
             _canDraw = true;
             _waited = 0f;
-        };
-        _onStartRun = _ =>
+        });
+        this.Listen(GameEventType.START_RUN, _ =>
         {
             _misses = 0;
             _canDraw = false;
             _drawing = false;
-        };
-        _onWin = _ =>
+        });
+        this.Listen(GameEventType.WIN_META_ATTACK, _ =>
         {
             if (_over)
                 return;
             _over = true;
             AutoplayStats.AttackEnded(won: true);
-        };
-        _onDefeat = _ => _onPopup = 0f;
+        });
+        this.Listen(GameEventType.DEFEATE_TWO_TRY, _ => _onPopup = 0f);
     }
 
     public ListenerPath? Listener { get; set; }
@@ -71,22 +67,6 @@ public sealed class AttackAutoplay : SceneComponent
 
     /// <summary>The chain the bot drew last (tests compare it with the best row-by-row choice).</summary>
     public IReadOnlyList<PlaceGate> Plan => _plan;
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.START_NEW_TRY, _onNewTry);
-        EventManager.StartListening(GameEventType.START_RUN, _onStartRun);
-        EventManager.StartListening(GameEventType.WIN_META_ATTACK, _onWin);
-        EventManager.StartListening(GameEventType.DEFEATE_TWO_TRY, _onDefeat);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.START_NEW_TRY, _onNewTry);
-        EventManager.StopListening(GameEventType.START_RUN, _onStartRun);
-        EventManager.StopListening(GameEventType.WIN_META_ATTACK, _onWin);
-        EventManager.StopListening(GameEventType.DEFEATE_TWO_TRY, _onDefeat);
-    }
 
     /// <summary>Row by row, the gate with the largest crowd after it, starting from <paramref name="crowd"/>.</summary>
     public static List<PlaceGate> BestRowByRow(Squad squad, int crowd)

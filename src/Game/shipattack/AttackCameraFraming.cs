@@ -11,10 +11,9 @@ namespace Tumbleway.ShipAttack;
 /// </summary>
 public sealed class AttackCameraFraming : SceneComponent
 {
-    private readonly Action<object?> _onClose;
     private CameraManager? _rig;
 
-    public AttackCameraFraming() => _onClose = _ => Release();
+    public AttackCameraFraming() => this.Listen(global::Tumbleway.GameEventType.ON_CLOSE_SHIP_ATTACK, _ => Release());
 
     public Vector3 Position { get; set; }
 
@@ -33,7 +32,6 @@ public sealed class AttackCameraFraming : SceneComponent
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(global::Tumbleway.GameEventType.ON_CLOSE_SHIP_ATTACK, _onClose);
         _rig = GameManager.Instance?.CamManager is { } held && held.IsAlive() ? held : SceneObject.FindObjectOfType<CameraManager>();
         // Without the run (a scene on its own) whatever camera the scene has shows the attack.
         if (_rig is null)
@@ -46,11 +44,7 @@ public sealed class AttackCameraFraming : SceneComponent
             Listener.Camera = _rig.Camera;
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(global::Tumbleway.GameEventType.ON_CLOSE_SHIP_ATTACK, _onClose);
-        Release();
-    }
+    protected override void OnDisable() => Release();
 
     // The town and the world map stay where they are while the attack shows; their own cameras draw them, ours must not.
     private static int MetaLayers()

@@ -21,9 +21,8 @@ public sealed class CastleEnemy : SceneComponent, ICanLabelText<float>
     private int _bufferReduceHit;
     private AudioSource? _iAudioSource;
     private float _timeBlock = -1f;
-    private readonly Action<object?> _allPlayerDead;
 
-    public CastleEnemy() => _allPlayerDead = _ => AllPlayerDead();
+    public CastleEnemy() => this.Listen(GameEventType.ALL_PLAYERS_DEAD, _ => AllPlayerDead());
 
     /// <summary>The castle's centre: the trigger's place, the enemies' spawn point, the path's last point.</summary>
     public Transform? TransformCastle { get; set; }
@@ -51,10 +50,6 @@ public sealed class CastleEnemy : SceneComponent, ICanLabelText<float>
 
     // Full hit points from the start, so nothing reads a fallen castle before it has started.
     protected override void Awake() => _hp = Math.Max(StartHp, 1);
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.ALL_PLAYERS_DEAD, _allPlayerDead);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.ALL_PLAYERS_DEAD, _allPlayerDead);
 
     protected override void Start()
     {

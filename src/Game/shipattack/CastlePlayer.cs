@@ -13,23 +13,20 @@ public sealed class CastlePlayer : SceneComponent
     private int _countTry;
     private bool _didWin;
     private Routine? _gauge;
-    private readonly Action<object?> _onNewTry;
-    private readonly Action<object?> _onCreate;
-    private readonly Action<object?> _hide;
-    private readonly Action<object?> _showAgain;
-    private readonly Action<object?> _onWin;
 
     public CastlePlayer()
     {
-        _onNewTry = p => OnStartNewTry(p is int n ? n : 0);
-        _onCreate = p => OnCreatePlayers(p is int c ? c : 0);
-        _hide = _ => SetLabelVisible(false);
-        _showAgain = _ => SetLabelVisible(_countTry <= 1 && !_didWin);
-        _onWin = _ =>
+        Action<object?> hide = _ => SetLabelVisible(false);
+        this.Listen(GameEventType.START_NEW_TRY, p => OnStartNewTry(p is int n ? n : 0));
+        this.Listen(GameEventType.CREATE_ON_START_PLAYERS, p => OnCreatePlayers(p is int c ? c : 0));
+        this.Listen(GameEventType.START_RUN, hide);
+        this.Listen(GameEventType.SHOW_MANUAL_SHIP_ATTACK, hide);
+        this.Listen(GameEventType.HIDE_MANUAL_ATTACK, _ => SetLabelVisible(_countTry <= 1 && !_didWin));
+        this.Listen(GameEventType.WIN_META_ATTACK, _ =>
         {
             _didWin = true;
             SetLabelVisible(false);
-        };
+        });
     }
 
     /// <summary>The tries gauge's fill, 0..1.</summary>
@@ -44,26 +41,6 @@ public sealed class CastlePlayer : SceneComponent
     public WorldText? Text { get; set; }
 
     public int CountTry => _countTry;
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.START_NEW_TRY, _onNewTry);
-        EventManager.StartListening(GameEventType.CREATE_ON_START_PLAYERS, _onCreate);
-        EventManager.StartListening(GameEventType.START_RUN, _hide);
-        EventManager.StartListening(GameEventType.SHOW_MANUAL_SHIP_ATTACK, _hide);
-        EventManager.StartListening(GameEventType.HIDE_MANUAL_ATTACK, _showAgain);
-        EventManager.StartListening(GameEventType.WIN_META_ATTACK, _onWin);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.START_NEW_TRY, _onNewTry);
-        EventManager.StopListening(GameEventType.CREATE_ON_START_PLAYERS, _onCreate);
-        EventManager.StopListening(GameEventType.START_RUN, _hide);
-        EventManager.StopListening(GameEventType.SHOW_MANUAL_SHIP_ATTACK, _hide);
-        EventManager.StopListening(GameEventType.HIDE_MANUAL_ATTACK, _showAgain);
-        EventManager.StopListening(GameEventType.WIN_META_ATTACK, _onWin);
-    }
 
     private void OnStartNewTry(int n)
     {

@@ -19,17 +19,13 @@ public sealed class FollowPoint : SceneComponent
     private Routine? _corRunning;
     private readonly HashSet<PlaceGate> _hasPlace = [];
     private Collider? _collider;
-    private readonly Action<object?> _onStartRun;
-    private readonly Action<object?> _onStop;
-    private readonly Action<object?> _onNewTry;
-    private readonly Action<object?> _onAllEnemyDead;
 
     public FollowPoint()
     {
-        _onStartRun = p => OnStartRun(p as IReadOnlyList<Vector3>);
-        _onStop = _ => StopRun();
-        _onNewTry = _ => OnStartNewTry();
-        _onAllEnemyDead = _ => CurrentSpeed = StartSpeed;
+        this.Listen(GameEventType.START_RUN, p => OnStartRun(p as IReadOnlyList<Vector3>));
+        this.Listen(GameEventType.ALL_PLAYERS_DEAD, _ => StopRun());
+        this.Listen(GameEventType.START_NEW_TRY, _ => OnStartNewTry());
+        this.Listen(GameEventType.ALL_ENEMY_DEAD, _ => CurrentSpeed = StartSpeed);
     }
 
     /// <summary>Units per second.</summary>
@@ -55,18 +51,6 @@ public sealed class FollowPoint : SceneComponent
     protected override void OnEnable()
     {
         CurrentSpeed = StartSpeed;
-        EventManager.StartListening(GameEventType.START_RUN, _onStartRun);
-        EventManager.StartListening(GameEventType.ALL_PLAYERS_DEAD, _onStop);
-        EventManager.StartListening(GameEventType.START_NEW_TRY, _onNewTry);
-        EventManager.StartListening(GameEventType.ALL_ENEMY_DEAD, _onAllEnemyDead);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.START_RUN, _onStartRun);
-        EventManager.StopListening(GameEventType.ALL_PLAYERS_DEAD, _onStop);
-        EventManager.StopListening(GameEventType.START_NEW_TRY, _onNewTry);
-        EventManager.StopListening(GameEventType.ALL_ENEMY_DEAD, _onAllEnemyDead);
     }
 
     public void OnStartRun(IReadOnlyList<Vector3>? path)

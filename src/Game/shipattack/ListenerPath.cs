@@ -19,14 +19,12 @@ public sealed class ListenerPath : SceneComponent
     private readonly List<PlaceGate> _catchPlaces = [];
     private Routine? _corHandlerTouch;
     private Routine? _corTutorial;
-    private readonly Action<object?> _onStartRun;
-    private readonly Action<object?> _onTryEndAnimation;
     private readonly List<Vector3> _points = [];
 
     public ListenerPath()
     {
-        _onStartRun = _ => EnableHandler = false;
-        _onTryEndAnimation = _ => OnStartNewTry();
+        this.Listen(GameEventType.START_RUN, _ => EnableHandler = false);
+        this.Listen(GameEventType.COUNTER_TRY_END_ANIMATION, _ => OnStartNewTry());
     }
 
     /// <summary>Input accepted.</summary>
@@ -61,18 +59,6 @@ public sealed class ListenerPath : SceneComponent
     public static bool PointerDown => Input.GetMouseButton(0) || Input.TouchCount > 0;
 
     public static Vector2 PointerPosition => Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.START_RUN, _onStartRun);
-        EventManager.StartListening(GameEventType.COUNTER_TRY_END_ANIMATION, _onTryEndAnimation);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.START_RUN, _onStartRun);
-        EventManager.StopListening(GameEventType.COUNTER_TRY_END_ANIMATION, _onTryEndAnimation);
-    }
 
     // The first try accepts input without waiting for any banner.
     protected override void Start() => OnStartNewTry();
@@ -255,10 +241,9 @@ public sealed class ListenerPath : SceneComponent
 /// <summary>Draws the arrows along the chain, with the chain's cue each time its length changes.</summary>
 public sealed class DrawLine : SceneComponent
 {
-    private readonly Action<object?> _onContact;
     private int _lastPointCount = -1;
 
-    public DrawLine() => _onContact = p =>
+    public DrawLine() => this.Listen(GameEventType.TIGGER_CONTACT_HUMAN_PLACE, p =>
     {
         if (p is not PlaceGate g)
             return;
@@ -266,7 +251,7 @@ public sealed class DrawLine : SceneComponent
             Arrows[g.line].SceneObject.SetActive(false);
         if (g.line == 2)
             StartRoutine(HideLater());
-    };
+    });
 
     /// <summary>Arrow objects; each has the shaft as child 0 and the head as child 1.</summary>
     public List<Transform> Arrows { get; } = [];
@@ -280,10 +265,6 @@ public sealed class DrawLine : SceneComponent
     public List<SoundEvents> CuesPlayed { get; } = [];
 
     public int VisibleArrows => Arrows.Count(a => a.SceneObject.ActiveSelf);
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.TIGGER_CONTACT_HUMAN_PLACE, _onContact);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.TIGGER_CONTACT_HUMAN_PLACE, _onContact);
 
     public void ReDraw(IReadOnlyList<Vector3> points)
     {

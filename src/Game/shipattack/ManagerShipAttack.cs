@@ -41,19 +41,15 @@ public sealed partial class ManagerShipAttack : SceneComponent
     private Routine? _delayNewTry;
     private Action? _updater;
     private readonly Action _listenerCurrentTry;
-    private readonly Action<object?> _onStartRun;
-    private readonly Action<object?> _onFollowPointEnded;
-    private readonly Action<object?> _onTriggerFight;
-    private readonly Action<object?> _onAddTryRewarded;
     private readonly List<Entity> _scratch = [];
 
     public ManagerShipAttack()
     {
         _listenerCurrentTry = ListenerCurrentTry;
-        _onStartRun = OnStartRun;
-        _onFollowPointEnded = _ => FollowPointEnded();
-        _onTriggerFight = _ => OnTriggerFight();
-        _onAddTryRewarded = _ => AddTryRewarded();
+        this.Listen(GameEventType.START_RUN, OnStartRun);
+        this.Listen(GameEventType.FOLLOW_POINT_ENDED, _ => FollowPointEnded());
+        this.Listen(GameEventType.TRIGGER_FIGHT, _ => OnTriggerFight());
+        this.Listen(GameEventType.ADD_TRY_REWARDED, _ => AddTryRewarded());
     }
 
     /// <summary>The live controller, or null (none loaded, or its scene has gone).</summary>
@@ -132,10 +128,6 @@ public sealed partial class ManagerShipAttack : SceneComponent
         Simulation.CopyTransforms.Enabled = true;
         GameManager.SetEnableLevel(false);
         UI.Instance?.Open((int)TypePanelID.META_ATTACK);
-        EventManager.StartListening(GameEventType.START_RUN, _onStartRun);
-        EventManager.StartListening(GameEventType.FOLLOW_POINT_ENDED, _onFollowPointEnded);
-        EventManager.StartListening(GameEventType.TRIGGER_FIGHT, _onTriggerFight);
-        EventManager.StartListening(GameEventType.ADD_TRY_REWARDED, _onAddTryRewarded);
     }
 
     protected override void OnDisable()
@@ -147,10 +139,6 @@ public sealed partial class ManagerShipAttack : SceneComponent
         Simulation.CopyTransforms.Enabled = false;
         GameManager.SetEnableLevel(true);
         _updater = null;
-        EventManager.StopListening(GameEventType.START_RUN, _onStartRun);
-        EventManager.StopListening(GameEventType.FOLLOW_POINT_ENDED, _onFollowPointEnded);
-        EventManager.StopListening(GameEventType.TRIGGER_FIGHT, _onTriggerFight);
-        EventManager.StopListening(GameEventType.ADD_TRY_REWARDED, _onAddTryRewarded);
         _instance = null;
         StopAllRoutines();
         _delayNewTry = null;

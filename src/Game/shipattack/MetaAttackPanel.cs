@@ -32,20 +32,19 @@ public sealed class MetaAttackPanel : Panel
     private AttackScreenResult _resultMetaAttackGame;
     private Routine? _corBack;
     private Routine? _banner;
-    private readonly List<(string Name, Action<object?> Handler)> _listeners = [];
 
     public MetaAttackPanel()
     {
-        _listeners.Add((GameEventType.START_NEW_TRY, p => OnStartNewTry(p is int n ? n : 0)));
-        _listeners.Add((GameEventType.DEFEATE_TWO_TRY, _ => OnDefeat()));
-        _listeners.Add((GameEventType.DEFEATE_FULL_TRY, _ => OnDefeat()));
-        _listeners.Add((GameEventType.WIN_META_ATTACK, _ => OnWin()));
-        _listeners.Add((GameEventType.SHOW_MANUAL_SHIP_ATTACK, _ => SetActive(ManualText, true)));
-        _listeners.Add((GameEventType.HIDE_MANUAL_ATTACK, _ => SetActive(ManualText, false)));
-        _listeners.Add((GameEventType.START_RUN, _ => OnStartRun()));
-        _listeners.Add((GameEventType.ADD_TRY_REWARDED, _ => OnAddTryRewarded()));
-        _listeners.Add((GameEventType.OPEN_POPUP, _ => SetBackInteractable(false)));
-        _listeners.Add((GameEventType.CLOSE_POPUP, _ => SetBackInteractable(true)));
+        this.Listen(GameEventType.START_NEW_TRY, p => OnStartNewTry(p is int n ? n : 0));
+        this.Listen(GameEventType.DEFEATE_TWO_TRY, _ => OnDefeat());
+        this.Listen(GameEventType.DEFEATE_FULL_TRY, _ => OnDefeat());
+        this.Listen(GameEventType.WIN_META_ATTACK, _ => OnWin());
+        this.Listen(GameEventType.SHOW_MANUAL_SHIP_ATTACK, _ => SetActive(ManualText, true));
+        this.Listen(GameEventType.HIDE_MANUAL_ATTACK, _ => SetActive(ManualText, false));
+        this.Listen(GameEventType.START_RUN, _ => OnStartRun());
+        this.Listen(GameEventType.ADD_TRY_REWARDED, _ => OnAddTryRewarded());
+        this.Listen(GameEventType.OPEN_POPUP, _ => SetBackInteractable(false));
+        this.Listen(GameEventType.CLOSE_POPUP, _ => SetBackInteractable(true));
     }
 
     public RectTransform? CounterTry { get; set; }
@@ -91,16 +90,9 @@ public sealed class MetaAttackPanel : Panel
         _resultMetaAttackGame = AttackScreenResult.SIMPLE_OPEN;
         SetBackInteractable(true);
         TransitionPanel.Instance?.Close(0f, 0.2f);
-        foreach (var (name, handler) in _listeners)
-            EventManager.StartListening(name, handler);
     }
 
-    protected override void OnDisable()
-    {
-        _corBack = null;
-        foreach (var (name, handler) in _listeners)
-            EventManager.StopListening(name, handler);
-    }
+    protected override void OnDisable() => _corBack = null;
 
     public void UpdateCheckBoxNumTry()
     {

@@ -47,17 +47,15 @@ public sealed class Squad : SceneComponent
     private readonly PlaceGate[][] _places = [new PlaceGate[3], new PlaceGate[3], new PlaceGate[3]];
     private AudioSource? _iAudioSource;
     private bool _placesFilled;
-    private readonly Action<object?> _onContact;
-    private readonly Action<object?> _onNewTry;
 
     public Squad()
     {
-        _onContact = p =>
+        this.Listen(GameEventType.TIGGER_CONTACT_HUMAN_PLACE, p =>
         {
             if (p is PlaceGate g)
                 OnContactPlace(g);
-        };
-        _onNewTry = _ => OnStartNewTry();
+        });
+        this.Listen(GameEventType.START_NEW_TRY, _ => OnStartNewTry());
     }
 
     /// <summary>x: lower bound, y: upper bound of the main path's final crowd, both exclusive.</summary>
@@ -89,18 +87,6 @@ public sealed class Squad : SceneComponent
 
     /// <summary>Number of generations so far (tests see a new grid each try).</summary>
     public int Generations { get; private set; }
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.TIGGER_CONTACT_HUMAN_PLACE, _onContact);
-        EventManager.StartListening(GameEventType.START_NEW_TRY, _onNewTry);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.TIGGER_CONTACT_HUMAN_PLACE, _onContact);
-        EventManager.StopListening(GameEventType.START_NEW_TRY, _onNewTry);
-    }
 
     /// <summary>Takes the try's start crowd and generates the first grid.</summary>
     public void Init(int startCrowd)
@@ -374,16 +360,15 @@ public sealed class PlaceGate : SceneComponent, ICanDataGateApplay, ICanLabelTex
     public const string ACTIVE = "Active";
 
     private TypeStateView _animationState;
-    private readonly Action<object?> _onContact;
 
-    public PlaceGate() => _onContact = p =>
+    public PlaceGate() => this.Listen(GameEventType.TIGGER_CONTACT_HUMAN_PLACE, p =>
     {
         if (ReferenceEquals(p, this))
         {
             SetState(TypeStateView.NOT_AVAILABLE);
             UpdateState();
         }
-    };
+    });
 
     public int line;
     public int numberInLine;
@@ -430,10 +415,6 @@ public sealed class PlaceGate : SceneComponent, ICanDataGateApplay, ICanLabelTex
 
     /// <summary>Animator states played so far, oldest first (tests and the look-check read them).</summary>
     public List<string> TriggersFired { get; } = [];
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.TIGGER_CONTACT_HUMAN_PLACE, _onContact);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.TIGGER_CONTACT_HUMAN_PLACE, _onContact);
 
     public void SetValue(TypeMathSymbol simbolType, int value)
     {

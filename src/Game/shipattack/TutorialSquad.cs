@@ -15,21 +15,21 @@ public sealed class TutorialSquad : SceneComponent
     public const float PauseAtPoint = 0.3f;
 
     private Routine? _corTutorial;
-    private readonly Action<object?> _block;
-    private readonly Action<object?> _unblock;
 
     public TutorialSquad()
     {
-        _block = _ =>
+        Action<object?> block = _ =>
         {
             StopRoutineTutorial();
             blockManual = true;
         };
-        _unblock = _ =>
+        this.Listen(GameEventType.START_RUN, block);
+        this.Listen(GameEventType.OPEN_POPUP, block);
+        this.Listen(GameEventType.COUNTER_TRY_END_ANIMATION, _ =>
         {
             blockManual = false;
             time = DelayBeforeFirst - DelayTimeBetwenCicle;
-        };
+        });
     }
 
     public bool blockManual;
@@ -54,20 +54,6 @@ public sealed class TutorialSquad : SceneComponent
     public bool IsShowing => _corTutorial is { IsRunning: true };
 
     private float DelayBeforeFirst => Listener?.DelayTimeBeforeTutorial ?? 5f;
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.START_RUN, _block);
-        EventManager.StartListening(GameEventType.OPEN_POPUP, _block);
-        EventManager.StartListening(GameEventType.COUNTER_TRY_END_ANIMATION, _unblock);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.START_RUN, _block);
-        EventManager.StopListening(GameEventType.OPEN_POPUP, _block);
-        EventManager.StopListening(GameEventType.COUNTER_TRY_END_ANIMATION, _unblock);
-    }
 
     protected override void Update()
     {
@@ -155,30 +141,15 @@ public sealed class TutorialSquad : SceneComponent
 /// <summary>Switches the hint camera with the hint; repeated events change nothing.</summary>
 public sealed class CameraTutorial : SceneComponent
 {
-    private readonly Action<object?> _show;
-    private readonly Action<object?> _hide;
-
     public CameraTutorial()
     {
-        _show = _ => SetOn(true);
-        _hide = _ => SetOn(false);
+        this.Listen(GameEventType.SHOW_MANUAL_SHIP_ATTACK, _ => SetOn(true));
+        this.Listen(GameEventType.HIDE_MANUAL_ATTACK, _ => SetOn(false));
     }
 
     public Camera? CamTutorial { get; set; }
 
     public bool IsOn => CamTutorial is { Enabled: true };
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.SHOW_MANUAL_SHIP_ATTACK, _show);
-        EventManager.StartListening(GameEventType.HIDE_MANUAL_ATTACK, _hide);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.SHOW_MANUAL_SHIP_ATTACK, _show);
-        EventManager.StopListening(GameEventType.HIDE_MANUAL_ATTACK, _hide);
-    }
 
     private void SetOn(bool on)
     {

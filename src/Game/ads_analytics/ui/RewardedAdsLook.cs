@@ -34,8 +34,9 @@ public sealed class RewardedAdsLookSettings
 }
 
 /// <summary>
-/// Gives a rewarded-advert pill button its advert look and a <see cref="RewardedAdsAbilityControl"/>: an advert
-/// badge at its left end while an advert is there; a dimmed face and a turning spinner in the badge's place while not.
+/// Gives a rewarded-advert button its advert look and a <see cref="RewardedAdsAbilityControl"/>: an advert
+/// badge at its left end while an advert is there; a dimmed face (in the button's own shape) and a turning spinner in
+/// the badge's place while not.
 /// </summary>
 public static class RewardedAdsLook
 {
@@ -53,7 +54,7 @@ public static class RewardedAdsLook
         dim.Stretch();
         var dimImage = dim.SceneObject.AddComponent<Image>();
         dimImage.Color = s.DimColor;
-        dimImage.CornerRadius = UiTheme.Current.Metrics.ButtonRadius;
+        dimImage.CornerRadius = ShapeRadius(button);
         dimImage.RaycastTarget = false;
 
         var badge = rect.CreateChild("AdsIcon");
@@ -90,5 +91,16 @@ public static class RewardedAdsLook
         control.AdsHide.Add(dim.SceneObject);
         control.RefreshLook();
         return control;
+    }
+
+    /// <summary>
+    /// The corner radius of the button's own shape, so the dim covers exactly what it dims: a pill stays a pill, a
+    /// rounded suitcase a rounded square.
+    /// </summary>
+    private static float ShapeRadius(Button button)
+    {
+        if (button.GetComponent<Image>() is { } own)
+            return own.CornerRadius;
+        return button.TargetGraphic is Image face ? face.CornerRadius : UiTheme.Current.Metrics.ButtonRadius;
     }
 }

@@ -7,10 +7,9 @@ namespace Tumbleway.Palitra;
 /// <summary>Gives its image the chosen palette's sprite for its key when it starts and after every level load.</summary>
 public sealed class ColoringImg : SceneComponent
 {
-    private readonly Action<object?> _onLevelDidLoad;
     private string _key = "";
 
-    public ColoringImg() => _onLevelDidLoad = _ => Apply();
+    public ColoringImg() => this.Listen(GameEventType.LEVEL_DID_LOAD, _ => Apply());
 
     public Image? Img { get; set; }
 
@@ -28,7 +27,4 @@ public sealed class ColoringImg : SceneComponent
 
     protected override void Start() => Apply();
 
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
 }

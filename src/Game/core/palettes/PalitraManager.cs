@@ -13,7 +13,6 @@ namespace Tumbleway.Palitra;
 /// </summary>
 public sealed class PalitraManager : SceneKeeper<PalitraManager>
 {
-    private readonly Action<object?> _onTapToNext;
     private readonly Dictionary<string, Material[]?> _cashMaterials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite?> _cashSprite = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> _cashTMP = new(StringComparer.Ordinal);
@@ -22,7 +21,7 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private PalitraAsset? _selectPalitra;
 
-    public PalitraManager() => _onTapToNext = _ => SelectPalitra();
+    public PalitraManager() => this.Listen(GameEventType.TAP_TO_NEXT, _ => SelectPalitra());
 
     /// <summary>Index of the chosen palette in <see cref="Palitras"/>; kept for the process's life.</summary>
     public static int SelectIndexPalitra { get; private set; }
@@ -166,10 +165,6 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
     }
 
     protected override void AwakeKeeper() => SelectPalitra();
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.TAP_TO_NEXT, _onTapToNext);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.TAP_TO_NEXT, _onTapToNext);
 
     private Sprite? SpriteAt(int index) => index >= 0 && index < LevelSprites.Count ? LevelSprites[index] : null;
 

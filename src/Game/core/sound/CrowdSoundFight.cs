@@ -9,20 +9,16 @@ namespace Tumbleway.Sound;
 /// </summary>
 public sealed class CrowdSoundFight : SceneComponent
 {
-    private readonly Action<object?> _onFirstContact;
-    private readonly Action<object?> _onReadySelfDestroy;
-    private readonly Action<object?> _onEnemyDestroyed;
-    private readonly Action<object?> _onStartBossFight;
     private IAudioSource? _iAudioSource;
     private bool _redyStart;
     private bool _bossFight;
 
     public CrowdSoundFight()
     {
-        _onFirstContact = _ => _redyStart = true;
-        _onReadySelfDestroy = _ => OnReadySelfDestroy();
-        _onEnemyDestroyed = _ => StopFightNoise();
-        _onStartBossFight = _ => _bossFight = true;
+        this.Listen(GameEventType.FIRST_CONTACT_WITH_ENEMY, _ => _redyStart = true);
+        this.Listen(GameEventType.I_READY_SELFDESTROY, _ => OnReadySelfDestroy());
+        this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _ => StopFightNoise());
+        this.Listen(GameEventType.START_BOSS_FIGHT, _ => _bossFight = true);
     }
 
     public bool ReadyStart => _redyStart;
@@ -30,22 +26,6 @@ public sealed class CrowdSoundFight : SceneComponent
     public bool BossFight => _bossFight;
 
     protected override void Start() => _iAudioSource = GetComponent<IAudioSource>();
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _onFirstContact);
-        EventManager.StartListening(GameEventType.I_READY_SELFDESTROY, _onReadySelfDestroy);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _onEnemyDestroyed);
-        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _onStartBossFight);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _onFirstContact);
-        EventManager.StopListening(GameEventType.I_READY_SELFDESTROY, _onReadySelfDestroy);
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _onEnemyDestroyed);
-        EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _onStartBossFight);
-    }
 
     private void OnReadySelfDestroy()
     {

@@ -14,9 +14,6 @@ public sealed class CrowdSoundRun : SceneComponent
 
     private readonly Action _onEndRight;
     private readonly Action _onEndLeft;
-    private readonly Action<object?> _onChangeTimeScale;
-    private readonly Action<object?> _onStop;
-    private readonly Action<object?> _onStartUnform;
     private IAudioSource[] _iAudioSource = [];
     private bool _statePlaying;
 
@@ -24,9 +21,13 @@ public sealed class CrowdSoundRun : SceneComponent
     {
         _onEndRight = () => OnLegEnded(0);
         _onEndLeft = () => OnLegEnded(1);
-        _onChangeTimeScale = OnChangeTimeScale;
-        _onStop = _ => StopSound();
-        _onStartUnform = _ => PlaySound();
+        Action<object?> onStop = _ => StopSound();
+        this.Listen(GameEventType.CHANGE_TIMESCALE, OnChangeTimeScale);
+        this.Listen(GameEventType.START_BOSS_FIGHT, onStop);
+        this.Listen(GameEventType.ON_FINISH_STAIR, onStop);
+        this.Listen(GameEventType.START_IN_CANON, onStop);
+        this.Listen(GameEventType.ON_COLLIDE_END_STAIR_IMPROVEMENT, onStop);
+        this.Listen(GameEventType.START_UNFORM_PYRAMID, _ => PlaySound());
     }
 
     /// <summary>Seconds the left leg trails the right (editor-set).</summary>
@@ -57,25 +58,9 @@ public sealed class CrowdSoundRun : SceneComponent
 
     protected override void Awake() => _iAudioSource = GetComponentsInChildren<IAudioSource>();
 
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.CHANGE_TIMESCALE, _onChangeTimeScale);
-        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _onStop);
-        EventManager.StartListening(GameEventType.ON_FINISH_STAIR, _onStop);
-        EventManager.StartListening(GameEventType.START_IN_CANON, _onStop);
-        EventManager.StartListening(GameEventType.ON_COLLIDE_END_STAIR_IMPROVEMENT, _onStop);
-        EventManager.StartListening(GameEventType.START_UNFORM_PYRAMID, _onStartUnform);
-    }
-
     protected override void OnDisable()
     {
         StopSound();
-        EventManager.StopListening(GameEventType.CHANGE_TIMESCALE, _onChangeTimeScale);
-        EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _onStop);
-        EventManager.StopListening(GameEventType.ON_FINISH_STAIR, _onStop);
-        EventManager.StopListening(GameEventType.START_IN_CANON, _onStop);
-        EventManager.StopListening(GameEventType.ON_COLLIDE_END_STAIR_IMPROVEMENT, _onStop);
-        EventManager.StopListening(GameEventType.START_UNFORM_PYRAMID, _onStartUnform);
     }
 
     private AudioSource? Leg(int index) => index < _iAudioSource.Length && _iAudioSource[index].IsPresent() ? _iAudioSource[index].AudioSource : null;

@@ -13,14 +13,13 @@ public class HumanEnemyTower : HumanEnemy, ITowerHealth
 {
     public const float TOWER_TOP = 6f;
 
-    private readonly Action<object?> _onPlayerDestroyed;
     private Routine? _corDoAttak;
     private Crowd? _crowdAttak;
     private HealthSystem? _healthSystem;
     private Vector3 _positionYTower;
     private bool _isFXPlay;
 
-    public HumanEnemyTower() => _onPlayerDestroyed = _ => TowerFX?.Stop();
+    public HumanEnemyTower() => this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _ => TowerFX?.Stop());
 
     public Template? PrefArrow { get; set; }
 
@@ -133,10 +132,6 @@ public class HumanEnemyTower : HumanEnemy, ITowerHealth
         if (Tower != null && _healthSystem is null)
             _positionYTower = Tower.LocalPosition;
     }
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _onPlayerDestroyed);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _onPlayerDestroyed);
 
     protected override void Update()
     {

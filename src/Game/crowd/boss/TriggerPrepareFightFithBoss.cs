@@ -7,11 +7,10 @@ namespace Tumbleway;
 public sealed class TriggerPrepareFightFithBoss : SceneComponent
 {
     private readonly Dictionary<Collider, Human?> _catch = [];
-    private readonly Action<object?> _onBossDestroyed;
     private int _layerPlayer = -1;
     private bool _didFirstToush;
 
-    public TriggerPrepareFightFithBoss() => _onBossDestroyed = _ => { if (Coll != null) Coll.Enabled = false; };
+    public TriggerPrepareFightFithBoss() => this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, _ => { if (Coll != null) Coll.Enabled = false; });
 
     /// <summary>Force coefficient for humans sent to the fight point (editor-set).</summary>
     public float SpeedToFightFoss { get; set; } = 3f;
@@ -50,10 +49,6 @@ public sealed class TriggerPrepareFightFithBoss : SceneComponent
         _layerPlayer = Layers.NameToLayer(GameLayers.PLAYER);
         Coll ??= GetComponent<Collider>();
     }
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, _onBossDestroyed);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, _onBossDestroyed);
 
     protected override void OnTriggerEnter(Collider other) => Contact(other);
 }

@@ -39,14 +39,6 @@ public sealed class CameraManager : SceneComponent
     /// <summary>The pitch multiplied onto the rig's rotation in the ship-attack pose, in degrees.</summary>
     public const float SHIP_ATTACK_PITCH = 7.5f;
 
-    private readonly Action<object?> _onSmoothDamp;
-    private readonly Action<object?> _onLerp;
-    private readonly Action<object?> _onSpiral;
-    private readonly Action<object?> _onStartBossFight;
-    private readonly Action<object?> _onLevelDidLoad;
-    private readonly Action<object?> _onStartUnformPyramid;
-    private readonly Action<object?> _onNewState;
-    private readonly Action<object?> _onInitShipAttack;
     private Transform? _target;
     private Vector3 _currentVeloc;
     private CameraFollowMode _lateUpdate;
@@ -55,29 +47,29 @@ public sealed class CameraManager : SceneComponent
 
     public CameraManager()
     {
-        _onSmoothDamp = p => SetFollow(p, CameraFollowMode.SmoothDamp);
-        _onLerp = p => SetFollow(p, CameraFollowMode.Lerp);
-        _onSpiral = p =>
+        this.Listen(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, p => SetFollow(p, CameraFollowMode.SmoothDamp));
+        this.Listen(GameEventType.INIT_CAMERA_TARGET_LERP, p => SetFollow(p, CameraFollowMode.Lerp));
+        this.Listen(GameEventType.INIT_CAMERA_TARGET_SPIRAL, p =>
         {
             SetFollow(p, CameraFollowMode.Spiral);
             if (Transform.ChildCount > 0)
                 Transform.GetChild(0).Position -= Vector3.UnitY * SPIRAL_DROP;
-        };
-        _onStartBossFight = _ => Trigger(START_BOSS_FIGHT);
-        _onLevelDidLoad = OnLevelDidLoad;
-        _onStartUnformPyramid = _ => Trigger(LOOK_STAIR_CHEST);
-        _onNewState = p =>
+        });
+        this.Listen(GameEventType.START_BOSS_FIGHT, _ => Trigger(START_BOSS_FIGHT));
+        this.Listen(GameEventType.LEVEL_DID_LOAD, OnLevelDidLoad);
+        this.Listen(GameEventType.START_UNFORM_PYRAMID, _ => Trigger(LOOK_STAIR_CHEST));
+        this.Listen(GameEventType.CAMERA_NEW_STATE, p =>
         {
             if (p is string name)
                 Trigger(name);
             else
                 Log.Warning("CameraManager: \"CAMERA_NEW_STATE\" needs a trigger name.");
-        };
-        _onInitShipAttack = _ =>
+        });
+        this.Listen(GameEventType.CAMERA_INIT_SHIP_ATTACK, _ =>
         {
             KeepRunShot();
             _lateUpdate = CameraFollowMode.None;
-        };
+        });
     }
 
     public float ForceSpring { get; set; } = DEFAULT_FORCE_SPRING;
@@ -222,30 +214,6 @@ public sealed class CameraManager : SceneComponent
             manager.GameCameraMain = GetComponentInChildren<Camera>();
             manager.CamManager = this;
         }
-    }
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, _onSmoothDamp);
-        EventManager.StartListening(GameEventType.INIT_CAMERA_TARGET_LERP, _onLerp);
-        EventManager.StartListening(GameEventType.INIT_CAMERA_TARGET_SPIRAL, _onSpiral);
-        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _onStartBossFight);
-        EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
-        EventManager.StartListening(GameEventType.START_UNFORM_PYRAMID, _onStartUnformPyramid);
-        EventManager.StartListening(GameEventType.CAMERA_NEW_STATE, _onNewState);
-        EventManager.StartListening(GameEventType.CAMERA_INIT_SHIP_ATTACK, _onInitShipAttack);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, _onSmoothDamp);
-        EventManager.StopListening(GameEventType.INIT_CAMERA_TARGET_LERP, _onLerp);
-        EventManager.StopListening(GameEventType.INIT_CAMERA_TARGET_SPIRAL, _onSpiral);
-        EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _onStartBossFight);
-        EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
-        EventManager.StopListening(GameEventType.START_UNFORM_PYRAMID, _onStartUnformPyramid);
-        EventManager.StopListening(GameEventType.CAMERA_NEW_STATE, _onNewState);
-        EventManager.StopListening(GameEventType.CAMERA_INIT_SHIP_ATTACK, _onInitShipAttack);
     }
 
     protected override void LateUpdate()

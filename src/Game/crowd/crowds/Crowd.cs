@@ -26,10 +26,6 @@ public sealed class Crowd : SceneComponent, ICanLabelText<int>, IDifficulty, ICr
 
     private static readonly CrowdFormationSettings DefaultFormations = new();
 
-    private readonly Action<object?> _onIReadySelfdestroy;
-    private readonly Action<object?> _onSetupPointFight;
-    private readonly Action<object?> _onAllHumanPlayerDestroy;
-    private readonly Action<object?> _onWin;
     private readonly Action _endAddHumans;
     private readonly Action<int> _reportToListeners;
     private List<Human> _humans = [];
@@ -39,10 +35,10 @@ public sealed class Crowd : SceneComponent, ICanLabelText<int>, IDifficulty, ICr
 
     public Crowd()
     {
-        _onIReadySelfdestroy = OnIReadySelfdestroy;
-        _onSetupPointFight = SetupPointFight;
-        _onAllHumanPlayerDestroy = _ => AllHumanPlayerDestroy();
-        _onWin = _ => OnWin();
+        this.Listen(GameEventType.I_READY_SELFDESTROY, OnIReadySelfdestroy);
+        this.Listen(GameEventType.FIRST_CONTACT_WITH_ENEMY, SetupPointFight);
+        this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _ => AllHumanPlayerDestroy());
+        this.Listen(GameEventType.WIN, _ => OnWin());
         _endAddHumans = EndAddHumans;
         _reportToListeners = count => _onChangeCountHumans?.Invoke(count);
     }
@@ -413,22 +409,6 @@ public sealed class Crowd : SceneComponent, ICanLabelText<int>, IDifficulty, ICr
     }
 
     // Lifecycle.
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.I_READY_SELFDESTROY, _onIReadySelfdestroy);
-        EventManager.StartListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _onSetupPointFight);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _onAllHumanPlayerDestroy);
-        EventManager.StartListening(GameEventType.WIN, _onWin);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.I_READY_SELFDESTROY, _onIReadySelfdestroy);
-        EventManager.StopListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _onSetupPointFight);
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _onAllHumanPlayerDestroy);
-        EventManager.StopListening(GameEventType.WIN, _onWin);
-    }
 
     protected override void Start()
     {

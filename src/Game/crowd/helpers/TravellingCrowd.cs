@@ -10,9 +10,7 @@ namespace Tumbleway;
 /// </summary>
 public sealed class TravellingCrowd : SceneComponent
 {
-    private readonly Action<object?> _onEnemyDestroyed;
-
-    public TravellingCrowd() => _onEnemyDestroyed = _ => LeaveFight();
+    public TravellingCrowd() => this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _ => LeaveFight());
 
     /// <summary>The joining component of the same crowd (editor-set; the one on its object when unset).</summary>
     public AttachedCrowd? Attached { get; set; }
@@ -54,10 +52,6 @@ public sealed class TravellingCrowd : SceneComponent
     }
 
     protected override void Awake() => Attached ??= GetComponent<AttachedCrowd>();
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _onEnemyDestroyed);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _onEnemyDestroyed);
 
     protected override void Update()
     {

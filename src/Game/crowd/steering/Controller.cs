@@ -39,15 +39,6 @@ public sealed class Controller : SceneComponent, ICrowdSteering
     private static bool _blockingMoveSite;
 
     private readonly List<ControllerStep> _updater = [];
-    private readonly Action<object?> _onTapToPlay;
-    private readonly Action<object?> _onDestroyAllEnemyInCrowd;
-    private readonly Action<object?> _stopCrowd;
-    private readonly Action<object?> _corridorCentralizeCrowd;
-    private readonly Action<object?> _corridorExit;
-    private readonly Action<object?> _onUpdateVariables;
-    private readonly Action<object?> _onWin;
-    private readonly Action<object?> _onKillBoss;
-    private readonly Action<object?> _selfDisabel;
     private readonly Action _checkSoundAfterAddHumans;
     private float _senceX;
     private float _speedZ;
@@ -61,15 +52,15 @@ public sealed class Controller : SceneComponent, ICrowdSteering
 
     public Controller()
     {
-        _onTapToPlay = _ => OnTapToPlay();
-        _onDestroyAllEnemyInCrowd = _ => OnDestroyAllEnemyInCrowd();
-        _stopCrowd = _ => StopCrowd();
-        _corridorCentralizeCrowd = _ => CorridorCentralizeCrowd();
-        _corridorExit = _ => CorridorExit();
-        _onUpdateVariables = _ => OnUpdateVariables();
-        _onWin = _ => OnWin();
-        _onKillBoss = _ => OnKillBoss();
-        _selfDisabel = _ => SelfDisabel();
+        this.Listen(GameEventType.TAP_TO_PLAY, _ => OnTapToPlay());
+        this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _ => OnDestroyAllEnemyInCrowd());
+        this.Listen(GameEventType.FIRST_CONTACT_WITH_ENEMY, _ => StopCrowd());
+        this.Listen(GameEventType.ENTER_TIGHT_CORRIDOR, _ => CorridorCentralizeCrowd());
+        this.Listen(GameEventType.LEAVE_TIGHT_CORRIDOR, _ => CorridorExit());
+        this.Listen(GameEventType.UPDATE_CONSTANTS, _ => OnUpdateVariables());
+        this.Listen(GameEventType.WIN, _ => OnWin());
+        this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, _ => OnKillBoss());
+        this.Listen(GameEventType.START_BOSS_FIGHT, _ => SelfDisabel());
         _checkSoundAfterAddHumans = CheckSoundAfterAddHumans;
     }
 
@@ -133,32 +124,6 @@ public sealed class Controller : SceneComponent, ICrowdSteering
             crowd.EndAddHumansCallback += _checkSoundAfterAddHumans;
             _subscribedCrowd = crowd;
         }
-    }
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.TAP_TO_PLAY, _onTapToPlay);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _onDestroyAllEnemyInCrowd);
-        EventManager.StartListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _stopCrowd);
-        EventManager.StartListening(GameEventType.ENTER_TIGHT_CORRIDOR, _corridorCentralizeCrowd);
-        EventManager.StartListening(GameEventType.LEAVE_TIGHT_CORRIDOR, _corridorExit);
-        EventManager.StartListening(GameEventType.UPDATE_CONSTANTS, _onUpdateVariables);
-        EventManager.StartListening(GameEventType.WIN, _onWin);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, _onKillBoss);
-        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _selfDisabel);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.TAP_TO_PLAY, _onTapToPlay);
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _onDestroyAllEnemyInCrowd);
-        EventManager.StopListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _stopCrowd);
-        EventManager.StopListening(GameEventType.ENTER_TIGHT_CORRIDOR, _corridorCentralizeCrowd);
-        EventManager.StopListening(GameEventType.LEAVE_TIGHT_CORRIDOR, _corridorExit);
-        EventManager.StopListening(GameEventType.UPDATE_CONSTANTS, _onUpdateVariables);
-        EventManager.StopListening(GameEventType.WIN, _onWin);
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, _onKillBoss);
-        EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _selfDisabel);
     }
 
     protected override void OnDestroy()

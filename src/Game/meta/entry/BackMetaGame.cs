@@ -14,14 +14,14 @@ public sealed class BackMetaGame : BaseButton
     public const float TIMER_TUTORIAL_SHOW = 3.0f;
     public const float TIMER_TUTORIAL_HIDE = 5.0f;
 
-    private readonly Action<object?> _onBlock;
-    private readonly Action<object?> _onUnblock;
     private bool _wasStartLoadMetaAttackScene;
 
     public BackMetaGame()
     {
-        _onBlock = _ => _wasStartLoadMetaAttackScene = true;
-        _onUnblock = _ => _wasStartLoadMetaAttackScene = false;
+        Action<object?> onBlock = _ => _wasStartLoadMetaAttackScene = true;
+        this.Listen(GameEventType.START_ASYNC_LOAD_META_ATTACK, onBlock);
+        this.Listen(GameEventType.ON_CLICK_SHIP_ATTACK, onBlock);
+        this.Listen(GameEventType.ON_CLOSE_WORLD_MAP, _ => _wasStartLoadMetaAttackScene = false);
     }
 
     private float _timerTutorial;
@@ -44,17 +44,11 @@ public sealed class BackMetaGame : BaseButton
         _wasStartLoadMetaAttackScene = false;
         TutorialFinger?.SetActive(false);
         _timerTutorial = Time.Elapsed;
-        EventManager.StartListening(GameEventType.START_ASYNC_LOAD_META_ATTACK, _onBlock);
-        EventManager.StartListening(GameEventType.ON_CLICK_SHIP_ATTACK, _onBlock);
-        EventManager.StartListening(GameEventType.ON_CLOSE_WORLD_MAP, _onUnblock);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        EventManager.StopListening(GameEventType.START_ASYNC_LOAD_META_ATTACK, _onBlock);
-        EventManager.StopListening(GameEventType.ON_CLICK_SHIP_ATTACK, _onBlock);
-        EventManager.StopListening(GameEventType.ON_CLOSE_WORLD_MAP, _onUnblock);
     }
 
     protected override void Update()

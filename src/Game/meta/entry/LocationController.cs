@@ -15,9 +15,6 @@ public sealed class LocationController : SceneComponent, IDataConsumer
 {
     public static readonly Color AMBIENT_SKY_COLOR = new(0.212f, 0.227f, 0.259f, 1f);
 
-    private readonly Action<object?> _onClickCloseRoom;
-    private readonly Action<object?> _onOpenShipAttack;
-    private readonly Action<object?> _onCloseShipAttack;
     private Location? _location;
     private LocationComponent? _locationComponent;
     private Camera? _mainCamera;
@@ -28,9 +25,9 @@ public sealed class LocationController : SceneComponent, IDataConsumer
 
     public LocationController()
     {
-        _onClickCloseRoom = _ => OnInterSuccess();
-        _onOpenShipAttack = _ => OnOpenShipAttack();
-        _onCloseShipAttack = _ => OnCloseShipAttack();
+        this.Listen(GameEventType.CLICK_CLOSE_ROOM, _ => OnInterSuccess());
+        this.Listen(GameEventType.ON_OPEN_SHIP_ATTACK, _ => OnOpenShipAttack());
+        this.Listen(GameEventType.ON_CLOSE_SHIP_ATTACK, _ => OnCloseShipAttack());
     }
 
     public TownScreenSettings Settings { get; set; } = new();
@@ -91,16 +88,6 @@ public sealed class LocationController : SceneComponent, IDataConsumer
             Saves.Diamond.Value = Manager()!.FirstVisitDiamonds;
         Saves.LocationBuildOpen.Value = 1;
         BackButton?.SetActive(true);
-        EventManager.StartListening(GameEventType.CLICK_CLOSE_ROOM, _onClickCloseRoom);
-        EventManager.StartListening(GameEventType.ON_OPEN_SHIP_ATTACK, _onOpenShipAttack);
-        EventManager.StartListening(GameEventType.ON_CLOSE_SHIP_ATTACK, _onCloseShipAttack);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.CLICK_CLOSE_ROOM, _onClickCloseRoom);
-        EventManager.StopListening(GameEventType.ON_OPEN_SHIP_ATTACK, _onOpenShipAttack);
-        EventManager.StopListening(GameEventType.ON_CLOSE_SHIP_ATTACK, _onCloseShipAttack);
     }
 
     protected override void OnDestroy() => TearDown();

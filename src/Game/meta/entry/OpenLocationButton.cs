@@ -18,7 +18,6 @@ public sealed class OpenLocationButton : SceneComponent
     public const float TIME_DURATION_ALPHA = 0.3f;
     public const float DURATION_CHECK = 8.0f;
 
-    private readonly Action<int> _onOpenLocation;
     private Button? _buttonLocation;
     private LocationNotification? _locationNotification;
     private Location? _location;
@@ -26,7 +25,7 @@ public sealed class OpenLocationButton : SceneComponent
     private float _timeCheck;
     private Routine? _fade;
 
-    public OpenLocationButton() => _onOpenLocation = _ => UpdateUI();
+    public OpenLocationButton() => this.WhileEnabled(() => Saves.OpenLocation, _ => UpdateUI());
 
     public LocationManager? MapManager { get; set; }
 
@@ -68,7 +67,6 @@ public sealed class OpenLocationButton : SceneComponent
 
     protected override void OnEnable()
     {
-        Saves.OpenLocation.OnChanged += _onOpenLocation;
         _timeCheck = Time.Elapsed;
         FadeImage?.SceneObject.SetActive(false);
         FingerRoot?.SetActive(false);
@@ -81,7 +79,6 @@ public sealed class OpenLocationButton : SceneComponent
 
     protected override void OnDisable()
     {
-        Saves.OpenLocation.OnChanged -= _onOpenLocation;
         StopRoutine(_fade);
         _fade = null;
     }

@@ -20,6 +20,9 @@ public sealed class TownScreenSettings
     public Color BuildColor { get; set; } = new(0.33f, 0.78f, 0.35f);
     public Color AdvertColor { get; set; } = new(0.98f, 0.64f, 0.16f);
     public Color PurchasedColor { get; set; } = new(0.62f, 0.64f, 0.66f);
+
+    /// <summary>The shine that sweeps across the build button.</summary>
+    public GlossSweepSettings BuildGloss { get; set; } = new();
     public Vector2 NextSize { get; set; } = new(520f, 160f);
     public float TownsTop { get; set; } = 330f;
     public Vector2 TownButtonSize { get; set; } = new(220f, 84f);

@@ -145,6 +145,8 @@ public static class TownScreenView
         button.TargetGraphic = face;
         button.Transition = SelectableTransition.ColorTintAndScalePunch;
         root.SceneObject.AddComponent<Tumbleway.Sound.ButtonSound>();
+        // Over the face, under the label and icons.
+        var gloss = GlossSweep.Create(faceRect, t.BuildSize.Y - theme.Metrics.RimDepth, t.BuildGloss);
 
         var label = faceRect.CreateChild("DiamondForm");
         label.Stretch();
@@ -162,6 +164,8 @@ public static class TownScreenView
 
         // The advert form's badge, dimmed face and spinner are every rewarded button's look.
         var rewarded = RewardedAdsLook.Attach(button, AdPlacement.BUILDING_NEW_BUILD, t.BuildSize.Y);
+        // In the advert form the shine shows while an advert is there to press for.
+        rewarded.GlossFX = gloss.SceneObject;
 
         var component = root.SceneObject.AddComponent<BuildButtonComponent>();
         component.ButtonBuy = button;
@@ -171,6 +175,7 @@ public static class TownScreenView
         component.AdsIcon = rewarded.AdsIcon?.SceneObject;
         component.AdsText = adsText.SceneObject;
         component.Face = face;
+        component.GlossFx = gloss.SceneObject;
         component.UsableColor = t.BuildColor;
         component.AdvertColor = t.AdvertColor;
         component.PurchasedColor = t.PurchasedColor;

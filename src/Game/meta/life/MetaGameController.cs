@@ -20,10 +20,6 @@ public sealed class MetaGameController : SceneComponent
     public const float TIME_DURATION_ALPHA = 0.3f;
     public const float FadeAlpha = 0.6f;
 
-    private readonly Action<object?> _onOpenAttackButton;
-    private readonly Action<object?> _onRunStart;
-    private readonly Action<object?> _onRunStop;
-    private readonly Action<object?> _onStopSound;
     private readonly Action<int> _onPanelChanged;
     private readonly Action _onPedestrian;
     private readonly Action _onFull;
@@ -32,10 +28,12 @@ public sealed class MetaGameController : SceneComponent
 
     public MetaGameController()
     {
-        _onOpenAttackButton = _ => FullShip();
-        _onRunStart = _ => RunSound(+1);
-        _onRunStop = _ => RunSound(-1);
-        _onStopSound = _ => CountSoundPedestrianRun = 0;
+        Action<object?> onStopSound = _ => CountSoundPedestrianRun = 0;
+        this.Listen(GameEventType.OPEN_META_ATTACK_BUTTON, _ => FullShip());
+        this.Listen(GameEventType.START_PEDESTRIAN_RUN, _ => RunSound(+1));
+        this.Listen(GameEventType.STOP_PEDESTRIAN_RUN, _ => RunSound(-1));
+        this.Listen(GameEventType.CLICK_CLOSE_ROOM, onStopSound);
+        this.Listen(GameEventType.ON_CLICK_SHIP_ATTACK, onStopSound);
         _onPanelChanged = ChangePanelID;
         _onPedestrian = AddPedestrianToShip;
         _onFull = FullShip;
@@ -111,20 +109,10 @@ public sealed class MetaGameController : SceneComponent
     protected override void OnEnable()
     {
         CountSoundPedestrianRun = 0;
-        EventManager.StartListening(GameEventType.OPEN_META_ATTACK_BUTTON, _onOpenAttackButton);
-        EventManager.StartListening(GameEventType.START_PEDESTRIAN_RUN, _onRunStart);
-        EventManager.StartListening(GameEventType.STOP_PEDESTRIAN_RUN, _onRunStop);
-        EventManager.StartListening(GameEventType.CLICK_CLOSE_ROOM, _onStopSound);
-        EventManager.StartListening(GameEventType.ON_CLICK_SHIP_ATTACK, _onStopSound);
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(GameEventType.OPEN_META_ATTACK_BUTTON, _onOpenAttackButton);
-        EventManager.StopListening(GameEventType.START_PEDESTRIAN_RUN, _onRunStart);
-        EventManager.StopListening(GameEventType.STOP_PEDESTRIAN_RUN, _onRunStop);
-        EventManager.StopListening(GameEventType.CLICK_CLOSE_ROOM, _onStopSound);
-        EventManager.StopListening(GameEventType.ON_CLICK_SHIP_ATTACK, _onStopSound);
         Saves.DiamondSquade.Value = 0;
     }
 

@@ -279,9 +279,6 @@ public sealed class Ships : SceneComponent
 {
     public const string SOUD_BELL = "SoudBell";
 
-    private readonly Action<object?> _onClose;
-    private readonly Action<object?> _onOpenMap;
-    private readonly Action<object?> _onBreakBell;
     private float _timeBounce = float.NegativeInfinity;
     private float _bounce;
     private float _sail;
@@ -290,9 +287,11 @@ public sealed class Ships : SceneComponent
 
     public Ships()
     {
-        _onClose = _ => CloseLocation();
-        _onOpenMap = _ => OnOpenWorldMap();
-        _onBreakBell = _ => BreakBell();
+        Action<object?> onBreakBell = _ => BreakBell();
+        this.Listen(GameEventType.ON_CLOSE_WORLD_MAP, _ => CloseLocation());
+        this.Listen(GameEventType.ON_OPEN_WORLD_MAP, _ => OnOpenWorldMap());
+        this.Listen(GameEventType.ON_CLOSE_SHIP_ATTACK, onBreakBell);
+        this.Listen(GameEventType.CLICK_CLOSE_ROOM, onBreakBell);
     }
 
     /// <summary>The hull that bounces and sails.</summary>
@@ -331,22 +330,6 @@ public sealed class Ships : SceneComponent
         FunctionTimer.Create(SceneObject.Scene, () => SoundSystem.Instance?.PlayOneShot(SoundEvents.META_BUILD_SHIP_BELL, null, 0f), arrive, SOUD_BELL);
         StopRoutine(_arrival);
         _arrival = StartRoutine(Arrival(arrive));
-    }
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.ON_CLOSE_WORLD_MAP, _onClose);
-        EventManager.StartListening(GameEventType.ON_OPEN_WORLD_MAP, _onOpenMap);
-        EventManager.StartListening(GameEventType.ON_CLOSE_SHIP_ATTACK, _onBreakBell);
-        EventManager.StartListening(GameEventType.CLICK_CLOSE_ROOM, _onBreakBell);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.ON_CLOSE_WORLD_MAP, _onClose);
-        EventManager.StopListening(GameEventType.ON_OPEN_WORLD_MAP, _onOpenMap);
-        EventManager.StopListening(GameEventType.ON_CLOSE_SHIP_ATTACK, _onBreakBell);
-        EventManager.StopListening(GameEventType.CLICK_CLOSE_ROOM, _onBreakBell);
     }
 
     protected override void Update()

@@ -63,6 +63,12 @@ public sealed class BuildButtonComponent : SceneComponent
 
     public SceneObject? PremiumIcon { get; set; }
 
+    /// <summary>
+    /// The shine over the button: shown with the diamond form, hidden while the town's tutorial darkening shows; in
+    /// the advert form the availability control decides it.
+    /// </summary>
+    public SceneObject? GlossFx { get; set; }
+
     /// <summary>The face that takes the purchased look.</summary>
     public Image? Face { get; set; }
 
@@ -100,6 +106,25 @@ public sealed class BuildButtonComponent : SceneComponent
         EventManager.StopListening(GameEventType.CLICK_META_BUILD, _onClickMetaBuild);
     }
 
+    /// <summary>
+    /// The shine's rule, once a frame after every update and routine, so neither the control's availability look nor
+    /// a timer's offer can leave it showing over the darkening.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!GlossFx.IsAlive())
+            return;
+        if (MetaGameController.Instance is { IsFadeShown: true })
+        {
+            if (GlossFx.ActiveSelf)
+                GlossFx.SetActive(false);
+            return;
+        }
+        var controlEnabled = RewardedAdsAbilityControl.IsAlive() && RewardedAdsAbilityControl.Enabled;
+        if (!controlEnabled && !GlossFx.ActiveSelf)
+            GlossFx.SetActive(true);
+    }
+
     /// <summary>A new offer: the purchased look ends.</summary>
     public void OnButtonActivated()
     {
@@ -116,6 +141,8 @@ public sealed class BuildButtonComponent : SceneComponent
         Label?.SetActive(!_advertForm);
         Text?.SceneObject.SetActive(!_advertForm);
         AdsText?.SetActive(_advertForm);
+        if (!_advertForm && GlossFx.IsAlive())
+            GlossFx.SetActive(true);
         if (Face is not null)
             Face.Color = _isBuild ? PurchasedColor : _advertForm ? AdvertColor : UsableColor;
         SetClick(_advertForm ? _advertPurchase : _diamondPurchase);

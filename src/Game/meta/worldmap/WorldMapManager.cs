@@ -19,7 +19,6 @@ public sealed class WorldMapManager : SceneComponent, IDataConsumer
     public const float DELAY_TO_ATTACK = 1.8f;
 
     private readonly Action<object?> _onWin;
-    private readonly Action<object?> _onCloseShipAttack;
     private readonly Action<ShipAttackResult> _onAttackClosed;
     private IBehaviourMap[] _behaviourMap = [];
     private Routine? _corDelayTransit;
@@ -29,7 +28,7 @@ public sealed class WorldMapManager : SceneComponent, IDataConsumer
     public WorldMapManager()
     {
         _onWin = _ => OpenNextLand();
-        _onCloseShipAttack = _ => KeepTownHidden();
+        this.Listen(GameEventType.ON_CLOSE_SHIP_ATTACK, _ => KeepTownHidden());
         _onAttackClosed = OnAttackClosed;
     }
 
@@ -76,14 +75,12 @@ public sealed class WorldMapManager : SceneComponent, IDataConsumer
         LocationController()?.EnableRenderMainGame();
         EventManager.EmitEvent(GameEventType.ON_OPEN_WORLD_MAP, null);
         SaveComponent?.LoadSave();
-        EventManager.StartListening(GameEventType.ON_CLOSE_SHIP_ATTACK, _onCloseShipAttack);
         if (!_started)
             InitMap();
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(GameEventType.ON_CLOSE_SHIP_ATTACK, _onCloseShipAttack);
         MapWorld?.SetActive(false);
     }
 

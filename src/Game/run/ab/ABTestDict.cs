@@ -30,15 +30,13 @@ public sealed class ABTestDict : SceneKeeper<ABTestDict>
 
     private readonly OrderedDictionary<string, string> _dict = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _cashGetValue = new(StringComparer.Ordinal);
-    private readonly Action<object?> _onChangeDebug;
-    private readonly Action<object?> _onShowState;
     private readonly Action _onRemoteUpdated;
     private IGameAnalyticsRemoteConfig? _subscribed;
 
     public ABTestDict()
     {
-        _onChangeDebug = OnChangeDebug;
-        _onShowState = _ => ShowABTestLog();
+        this.Listen(GameEventType.AB_TEST_VALUE_UPDATE, OnChangeDebug);
+        this.Listen(GameEventType.SHOW_STATE, _ => ShowABTestLog());
         _onRemoteUpdated = UpdateConfig;
     }
 
@@ -158,18 +156,6 @@ public sealed class ABTestDict : SceneKeeper<ABTestDict>
 
     /// <summary>Debug: forgets the saved dictionary.</summary>
     public void ClearSaveABTest() => SavedSettings.DeleteKey(KEY_DATA_AB_TEST);
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.AB_TEST_VALUE_UPDATE, _onChangeDebug);
-        EventManager.StartListening(GameEventType.SHOW_STATE, _onShowState);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.AB_TEST_VALUE_UPDATE, _onChangeDebug);
-        EventManager.StopListening(GameEventType.SHOW_STATE, _onShowState);
-    }
 
     protected override void Start()
     {

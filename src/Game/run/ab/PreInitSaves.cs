@@ -7,13 +7,7 @@ namespace Tumbleway;
 /// <summary>At every level load: the forward speed of the tuning at the completed-level count into "MOVE_SPEED_Z", then "UPDATE_CONSTANTS".</summary>
 public sealed class PreInitSaves : SceneComponent
 {
-    private readonly Action<object?> _onLevelDidLoad;
-
-    public PreInitSaves() => _onLevelDidLoad = _ => OnLevelDidLoad();
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
+    public PreInitSaves() => this.Listen(GameEventType.LEVEL_DID_LOAD, _ => OnLevelDidLoad());
 
     private static void OnLevelDidLoad()
     {

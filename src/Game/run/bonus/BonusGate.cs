@@ -21,7 +21,6 @@ public sealed class BonusGate : SceneComponent, ISectorAngle
     public static readonly IReadOnlyList<int> DefaultSectorRewards = [10, 40, 80, 40];
 
     private readonly List<float> _angles = [];
-    private readonly Action<object?> _onBonusGateMenu;
     private readonly List<(Color Image, Color Label)> _restLooks = [];
     private Routine? _corArrow;
     private Routine? _corReward;
@@ -31,7 +30,7 @@ public sealed class BonusGate : SceneComponent, ISectorAngle
     private bool _opening;
     private bool _open;
 
-    public BonusGate() => _onBonusGateMenu = _ => OnBonusGateMenu();
+    public BonusGate() => this.Listen(GameEventType.OPEN_BONUS_GATE, _ => OnBonusGateMenu());
 
     // Editor-set.
 
@@ -204,13 +203,11 @@ public sealed class BonusGate : SceneComponent, ISectorAngle
         // Appended on every enabling, as the wheel always did; the sectors read entries 1 to 3, which stay the same.
         foreach (var marker in AngleMarkers)
             _angles.Add(marker.IsAlive() ? AngleOf(marker) : 0f);
-        EventManager.StartListening(GameEventType.OPEN_BONUS_GATE, _onBonusGateMenu);
     }
 
     protected override void OnDisable()
     {
         _isLocked = false;
-        EventManager.StopListening(GameEventType.OPEN_BONUS_GATE, _onBonusGateMenu);
         // Going away with the run stopped would leave the game frozen at time scale 0 behind a dead panel.
         if (_open || _corReward is { IsRunning: true })
         {

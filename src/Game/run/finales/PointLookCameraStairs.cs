@@ -13,7 +13,6 @@ public sealed class PointLookCameraStairs : SceneComponent
     /// <summary>The speeds below are per 1/60 s; this makes them hold at any frame rate.</summary>
     public const float REFERENCE_FRAME_RATE = 60f;
 
-    private readonly Action<object?> _onStep;
     private readonly List<Action> _updater = [];
     private ICrowd? _crowd;
     private StairStep[] _stairs = [];
@@ -24,7 +23,7 @@ public sealed class PointLookCameraStairs : SceneComponent
     private float _maxAltitude;
     private bool _isFriction;
 
-    public PointLookCameraStairs() => _onStep = OnCollisionStep;
+    public PointLookCameraStairs() => this.Listen(GameEventType.STAIRS_STEP_COLLISION, OnCollisionStep);
 
     /// <summary>Distance below the pyramid's top at which the rise starts to brake (editor-set).</summary>
     public float BeforeOffsetStartFriction { get; set; } = 1.5f;
@@ -44,10 +43,6 @@ public sealed class PointLookCameraStairs : SceneComponent
         _stairs = stairs;
         _updater.Add(MoveForwardSyncCrowd);
     }
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.STAIRS_STEP_COLLISION, _onStep);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.STAIRS_STEP_COLLISION, _onStep);
 
     protected override void Update()
     {

@@ -24,9 +24,6 @@ public abstract class StairsFinale : BaseTile
     public readonly Vector3 OFFSET_FX_RIGHT = new(0f, 0.5f, 0f);
     public readonly Vector3 OFFSET_FX_LEFT = new(0f, 0.5f, 0f);
 
-    private readonly Action<object?> _onStep;
-    private readonly Action<object?> _onConfetty;
-    private readonly Action<object?> _onAllDestroy;
     private readonly HashSet<Human> _released = [];
     private int _playerLayer = -1;
     private float _lastProgressTime;
@@ -42,9 +39,9 @@ public abstract class StairsFinale : BaseTile
 
     protected StairsFinale()
     {
-        _onStep = OnStapCollision;
-        _onConfetty = AddConfettyWin;
-        _onAllDestroy = AllPlayerDestroy;
+        this.Listen(GameEventType.STAIRS_STEP_COLLISION, OnStapCollision);
+        this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, AddConfettyWin);
+        this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, AllPlayerDestroy);
     }
 
     /// <summary>Most humans the crowd keeps on entry.</summary>
@@ -112,20 +109,6 @@ public abstract class StairsFinale : BaseTile
         PayoutRules.CoinsForStep(n, COEFF_STAIR, GameConfig.EarnedStairs, Saves.LevelUpgradeIncome.Value);
 
     protected override void Awake() => _playerLayer = Layers.NameToLayer(GameLayers.PLAYER);
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.STAIRS_STEP_COLLISION, _onStep);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _onConfetty);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _onAllDestroy);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.STAIRS_STEP_COLLISION, _onStep);
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _onConfetty);
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _onAllDestroy);
-    }
 
     protected override void Start()
     {

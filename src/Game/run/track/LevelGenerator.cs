@@ -18,9 +18,6 @@ public class LevelGenerator : SceneComponent
     public const int COUNT_BEFORE_ROAD_GENERATION = 10;
     public const float FINISH_BACKSTEP = 10f;
 
-    private readonly Action<string> _onRegenerate;
-    private readonly Action<int> _onRegenerateInt;
-    private readonly Action<string> _onRemoteConfig;
     private readonly List<Chunk> _chunks = [];
     private readonly List<RoadSurface> _surfaces = [];
     private TrackSettings _settings = new();
@@ -35,9 +32,11 @@ public class LevelGenerator : SceneComponent
 
     public LevelGenerator()
     {
-        _onRegenerate = _ => RegeneratePlayerCrowd();
-        _onRegenerateInt = _ => RegeneratePlayerCrowd();
-        _onRemoteConfig = RemoteConfigChanged;
+        Action<string> onRegenerate = _ => RegeneratePlayerCrowd();
+        this.WhileEnabled(() => Saves.SelectedStoreItem, onRegenerate);
+        this.WhileEnabled(() => Saves.SelectedStoreItemColor, onRegenerate);
+        this.WhileEnabled(() => Saves.LevelUpgradeHumans, _ => RegeneratePlayerCrowd());
+        this.WhileEnabled(() => Saves.ABTestContainer, RemoteConfigChanged);
     }
 
     /// <summary>Names the last built level for analytics: its obstacles' names, each followed by "##", then the finish's name.</summary>
@@ -65,22 +64,6 @@ public class LevelGenerator : SceneComponent
     {
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _type = type;
-    }
-
-    protected override void OnEnable()
-    {
-        Saves.SelectedStoreItem.OnChanged += _onRegenerate;
-        Saves.SelectedStoreItemColor.OnChanged += _onRegenerate;
-        Saves.LevelUpgradeHumans.OnChanged += _onRegenerateInt;
-        Saves.ABTestContainer.OnChanged += _onRemoteConfig;
-    }
-
-    protected override void OnDisable()
-    {
-        Saves.SelectedStoreItem.OnChanged -= _onRegenerate;
-        Saves.SelectedStoreItemColor.OnChanged -= _onRegenerate;
-        Saves.LevelUpgradeHumans.OnChanged -= _onRegenerateInt;
-        Saves.ABTestContainer.OnChanged -= _onRemoteConfig;
     }
 
     public void RemoteConfigChanged(string value)

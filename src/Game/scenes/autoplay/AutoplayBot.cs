@@ -18,9 +18,6 @@ public sealed partial class AutoplayBot : SceneComponent
 
     private readonly List<AutoplayHazard> _hazards = [];
     private readonly List<AutoplayGateSide> _sides = [];
-    private readonly Action<object?> _onWin;
-    private readonly Action<object?> _onLose;
-    private readonly Action<object?> _onLevelLoaded;
 
     private AutoplaySettings _settings = new();
     private int _panel = -1;
@@ -41,13 +38,15 @@ public sealed partial class AutoplayBot : SceneComponent
 
     public AutoplayBot()
     {
-        _onWin = _ => CountOutcome(win: true);
-        _onLose = _ => CountOutcome(win: false);
-        _onLevelLoaded = _ =>
+        Action<object?> onLose = _ => CountOutcome(win: false);
+        this.Listen(GameEventType.WIN, _ => CountOutcome(win: true));
+        this.Listen(GameEventType.LOSE, onLose);
+        this.Listen(GameEventType.LOSE_BOSS, onLose);
+        this.Listen(GameEventType.LEVEL_DID_LOAD, _ =>
         {
             _outcomeCounted = false;
             AutoplayStats.LevelStarted();
-        };
+        });
     }
 
     public static bool Requested => ForcedOn || Environment.GetCommandLineArgs().Contains(Option, StringComparer.OrdinalIgnoreCase);
@@ -59,22 +58,6 @@ public sealed partial class AutoplayBot : SceneComponent
 
     /// <summary>The x the bot steers to this frame (for tests and the debug overlay).</summary>
     public float TargetX { get; private set; }
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.WIN, _onWin);
-        EventManager.StartListening(GameEventType.LOSE, _onLose);
-        EventManager.StartListening(GameEventType.LOSE_BOSS, _onLose);
-        EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, _onLevelLoaded);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.WIN, _onWin);
-        EventManager.StopListening(GameEventType.LOSE, _onLose);
-        EventManager.StopListening(GameEventType.LOSE_BOSS, _onLose);
-        EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, _onLevelLoaded);
-    }
 
     private void CountOutcome(bool win)
     {

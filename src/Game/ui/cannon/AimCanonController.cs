@@ -1,4 +1,5 @@
 using System.Numerics;
+using MyUtilites;
 using Tumbleway.Engine;
 using Tumbleway.Engine.UI;
 
@@ -10,8 +11,6 @@ namespace Tumbleway;
 /// </summary>
 public sealed class AimCanonController : SceneComponent
 {
-    private readonly EventHandler<OnCountProjectileEventArgs> _onCharge;
-    private readonly Action<object?> _onCannonCharge;
     private readonly Action<Transform> _onFinally;
     private Vector2 _position;
     private Vector2 _lastPosition;
@@ -22,8 +21,9 @@ public sealed class AimCanonController : SceneComponent
 
     public AimCanonController()
     {
-        _onCharge = LaunchCanone_OnChargeCanon;
-        _onCannonCharge = CannonCharge;
+        this.WhileEnabled<EventHandler<OnCountProjectileEventArgs>>(
+            static h => LaunchCanone.OnChargeCanon += h, static h => LaunchCanone.OnChargeCanon -= h, LaunchCanone_OnChargeCanon);
+        this.Listen(GameEventType.ON_CANON_CHARGE, CannonCharge);
         _onFinally = FinallyFire;
     }
 
@@ -63,15 +63,7 @@ public sealed class AimCanonController : SceneComponent
         Show(false);
         Tutorial?.SetActive(false);
         _isStart = false;
-        LaunchCanone.OnChargeCanon += _onCharge;
-        MyUtilites.EventManager.StartListening(GameEventType.ON_CANON_CHARGE, _onCannonCharge);
         Place();
-    }
-
-    protected override void OnDisable()
-    {
-        LaunchCanone.OnChargeCanon -= _onCharge;
-        MyUtilites.EventManager.StopListening(GameEventType.ON_CANON_CHARGE, _onCannonCharge);
     }
 
     public void CannonCharge(object? _)

@@ -7,11 +7,11 @@ namespace Tumbleway;
 /// <summary>The count of humans in the cannon: it follows each load at once and slides down while firing.</summary>
 public sealed class PanelChargeCanon : SceneComponent
 {
-    private readonly EventHandler<OnCountProjectileEventArgs> _onCharge;
     private float _prevValue;
     private float _value;
 
-    public PanelChargeCanon() => _onCharge = ChargeCanon;
+    public PanelChargeCanon() =>
+        this.WhileEnabled<EventHandler<OnCountProjectileEventArgs>>(static h => LaunchCanone.OnChargeCanon += h, static h => LaunchCanone.OnChargeCanon -= h, ChargeCanon);
 
     public Text? Label { get; set; }
 
@@ -21,10 +21,7 @@ public sealed class PanelChargeCanon : SceneComponent
     {
         _prevValue = _value = 0f;
         UpdateProjectileText(0);
-        LaunchCanone.OnChargeCanon += _onCharge;
     }
-
-    protected override void OnDisable() => LaunchCanone.OnChargeCanon -= _onCharge;
 
     public void UpdateProjectileText(int value)
     {

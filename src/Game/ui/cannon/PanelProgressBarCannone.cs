@@ -14,13 +14,14 @@ public sealed class PanelProgressBarCannone : SceneComponent
     public const int PERCENT_GOLD_TOWER = 10;
     public const int START_COINS = 50;
 
-    private readonly EventHandler<OnLevelProgressEventArgs> _onProgress;
     private float _levelProgress;
     private float _cashMoney;
     private bool _paidFullDestruction;
     private readonly HashSet<CoinInfoCannone> _reached = [];
 
-    public PanelProgressBarCannone() => _onProgress = BlockTowerController_OnLevelProgress;
+    public PanelProgressBarCannone() =>
+        this.WhileEnabled<EventHandler<OnLevelProgressEventArgs>>(
+            static h => BlockTowerController.OnLevelProgress += h, static h => BlockTowerController.OnLevelProgress -= h, BlockTowerController_OnLevelProgress);
 
     public Image? ImageBlue { get; set; }
 
@@ -46,12 +47,9 @@ public sealed class PanelProgressBarCannone : SceneComponent
         _paidFullDestruction = false;
         _reached.Clear();
         CheckCoinComplete(_levelProgress, false);
-        BlockTowerController.OnLevelProgress += _onProgress;
         GameManager.CashCouins = START_COINS;
         _cashMoney = 0f;
     }
-
-    protected override void OnDisable() => BlockTowerController.OnLevelProgress -= _onProgress;
 
     public void BlockTowerController_OnLevelProgress(object? sender, OnLevelProgressEventArgs e)
     {

@@ -14,8 +14,6 @@ public sealed class HpPanel : SceneComponent
     public const int COUNT_REDUSE_HP = 6;
     public const float DELAY_DESTROY_HP = 0.5f;
 
-    private readonly Action<object?> _onStartFight;
-    private readonly Action<object?> _onPlayerDestroyed;
     private readonly Action<int> _changeHp;
     private readonly List<Routine> _routines = [];
     private ICanLabelText<int>? _iCanLabelText;
@@ -28,8 +26,8 @@ public sealed class HpPanel : SceneComponent
 
     public HpPanel()
     {
-        _onStartFight = _ => OnStartFight();
-        _onPlayerDestroyed = _ => OnPlayerDestroyed();
+        this.Listen(GameEventType.START_BOSS_FIGHT, _ => OnStartFight());
+        this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _ => OnPlayerDestroyed());
         _changeHp = ChangeHP;
     }
 
@@ -92,18 +90,6 @@ public sealed class HpPanel : SceneComponent
         if (_iCanLabelText != null)
             _iCanLabelText.OnChangeCountHumans += _changeHp;
         Container?.SetActive(false);
-    }
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _onStartFight);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _onPlayerDestroyed);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _onStartFight);
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _onPlayerDestroyed);
     }
 
     protected override void OnDestroy()

@@ -18,31 +18,17 @@ public sealed class LabelControllerShow : SceneComponent
         GameEventType.OPEN_BONUS_GATE,
     ];
 
-    private readonly Action<object?> _show;
-    private readonly Action<object?> _hide;
-
     public LabelControllerShow()
     {
-        _show = _ => SetShown(true);
-        _hide = _ => SetShown(false);
+        this.Listen(GameEventType.TAP_TO_PLAY, _ => SetShown(true));
+        Action<object?> hide = _ => SetShown(false);
+        foreach (var e in HideOn)
+            this.Listen(e, hide);
     }
 
     public List<SceneObject> DisableBeforeStar { get; } = [];
 
-    protected override void OnEnable()
-    {
-        SetShown(false);
-        EventManager.StartListening(GameEventType.TAP_TO_PLAY, _show);
-        foreach (var e in HideOn)
-            EventManager.StartListening(e, _hide);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.TAP_TO_PLAY, _show);
-        foreach (var e in HideOn)
-            EventManager.StopListening(e, _hide);
-    }
+    protected override void OnEnable() => SetShown(false);
 
     private void SetShown(bool shown)
     {

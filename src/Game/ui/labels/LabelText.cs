@@ -11,14 +11,13 @@ namespace Tumbleway;
 public sealed class LabelText : SceneComponent
 {
     private readonly Action<int> _updateText;
-    private readonly Action<object?> _onStartBossFight;
     private ICanLabelText<int>? _iCanLableText;
     private string _startText = "";
 
     public LabelText()
     {
         _updateText = UpdateText;
-        _onStartBossFight = _ => HideFirstChild();
+        this.Listen(GameEventType.START_BOSS_FIGHT, _ => HideFirstChild());
     }
 
     /// <summary>The 3D text shown (editor-set).</summary>
@@ -48,10 +47,6 @@ public sealed class LabelText : SceneComponent
         if (_iCanLableText is not null)
             _iCanLableText.OnChangeCountHumans += _updateText;
     }
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _onStartBossFight);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _onStartBossFight);
 
     protected override void OnDestroy()
     {

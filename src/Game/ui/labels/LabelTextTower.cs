@@ -8,14 +8,13 @@ namespace Tumbleway;
 public sealed class LabelTextTower : SceneComponent
 {
     private readonly Action<int> _updateText;
-    private readonly Action<object?> _onStartBossFight;
     private string _startText = "";
     private Human? _subscribed;
 
     public LabelTextTower()
     {
         _updateText = UpdateText;
-        _onStartBossFight = _ => HideFirstChild();
+        this.Listen(GameEventType.START_BOSS_FIGHT, _ => HideFirstChild());
     }
 
     /// <summary>The 3D text shown (editor-set).</summary>
@@ -45,10 +44,6 @@ public sealed class LabelTextTower : SceneComponent
             _subscribed = TowerHuman;
         }
     }
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _onStartBossFight);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _onStartBossFight);
 
     protected override void OnDestroy()
     {

@@ -10,12 +10,11 @@ namespace Tumbleway;
 /// </summary>
 public sealed class TextMover : SceneComponent
 {
-    private readonly Action<object?> _onEnemyDestroyed;
     private Crowd? _crowd;
     private int _lastCount;
     private Vector3 _startOffset;
 
-    public TextMover() => _onEnemyDestroyed = _ => Place();
+    public TextMover() => this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _ => Place());
 
     /// <summary>The label node it places (editor-set).</summary>
     public Transform? TargetMove { get; set; }
@@ -31,10 +30,6 @@ public sealed class TextMover : SceneComponent
         _lastCount = _crowd.IsAlive() ? _crowd.CountHuman : 0;
         _startOffset = Transform.LocalPosition;
     }
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _onEnemyDestroyed);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _onEnemyDestroyed);
 
     protected override void Update() => Place();
 

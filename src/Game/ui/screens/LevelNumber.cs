@@ -12,13 +12,10 @@ public sealed class LevelNumber : SceneComponent
 {
     public const string TERM = "LEVEL";
 
-    private readonly Action<object?> _onLevelDidLoad;
-    private readonly Action _onLocalize;
-
     public LevelNumber()
     {
-        _onLevelDidLoad = _ => UpdateText();
-        _onLocalize = UpdateText;
+        this.WhileEnabled<Action>(static h => LocalizationManager.OnLocalizeEvent += h, static h => LocalizationManager.OnLocalizeEvent -= h, UpdateText);
+        this.Listen(GameEventType.LEVEL_DID_LOAD, _ => UpdateText());
     }
 
     public Text? Text { get; set; }
@@ -44,13 +41,5 @@ public sealed class LevelNumber : SceneComponent
         if (Text.IsAlive())
             Text.SceneObject.SetActive(true);
         UpdateText();
-        LocalizationManager.OnLocalizeEvent += _onLocalize;
-        EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
-    }
-
-    protected override void OnDisable()
-    {
-        LocalizationManager.OnLocalizeEvent -= _onLocalize;
-        EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
     }
 }

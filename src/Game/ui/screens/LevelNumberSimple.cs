@@ -9,9 +9,7 @@ namespace Tumbleway;
 /// <summary>The bare number of a level: the one about to be played, plus <see cref="Offset"/> (the HUD's next-level badge).</summary>
 public sealed class LevelNumberSimple : SceneComponent
 {
-    private readonly Action<object?> _onLevelDidLoad;
-
-    public LevelNumberSimple() => _onLevelDidLoad = _ => UpdateText();
+    public LevelNumberSimple() => this.Listen(GameEventType.LEVEL_DID_LOAD, _ => UpdateText());
 
     public Text? Text { get; set; }
 
@@ -23,11 +21,5 @@ public sealed class LevelNumberSimple : SceneComponent
             Text.Value = (Saves.LevelCompleteSum.Value + 1 + Offset).ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void OnEnable()
-    {
-        UpdateText();
-        EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
-    }
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, _onLevelDidLoad);
+    protected override void OnEnable() => UpdateText();
 }

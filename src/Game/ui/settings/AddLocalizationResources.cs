@@ -14,9 +14,7 @@ public sealed class AddLocalizationResources : SceneComponent
 {
     public const string FontTerm = "FONT_TMP";
 
-    private readonly Action<object?> _onChangeLanguage;
-
-    public AddLocalizationResources() => _onChangeLanguage = OnChangeLanguage;
+    public AddLocalizationResources() => this.Listen(GameEventType.ON_CHANGE_LANGUAGE, OnChangeLanguage);
 
     public FontAsset FontDynamic { get; set; } = new("DejaVuSans-Bold.ttf");
 
@@ -25,10 +23,6 @@ public sealed class AddLocalizationResources : SceneComponent
     public FontAsset? FontExtraSymbols { get; set; }
 
     protected override void Awake() => FixFonts();
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.ON_CHANGE_LANGUAGE, _onChangeLanguage);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.ON_CHANGE_LANGUAGE, _onChangeLanguage);
 
     /// <summary>Sets the dynamic font's fallbacks for the current language.</summary>
     public void FixFonts()

@@ -156,12 +156,10 @@ public static class SettingsScreenView
 public sealed class LanguageButton : SceneComponent
 {
     private readonly Action _onClick;
-    private readonly Action _onLocalize;
-
     public LanguageButton()
     {
         _onClick = () => LanguageChoice.Request(Index);
-        _onLocalize = Refresh;
+        this.WhileEnabled<Action>(static h => LocalizationManager.OnLocalizeEvent += h, static h => LocalizationManager.OnLocalizeEvent -= h, Refresh);
     }
 
     public int Index { get; set; }
@@ -175,15 +173,10 @@ public sealed class LanguageButton : SceneComponent
     protected override void OnEnable()
     {
         GetComponent<Button>()?.OnClick.AddListener(_onClick);
-        LocalizationManager.OnLocalizeEvent += _onLocalize;
         Refresh();
     }
 
-    protected override void OnDisable()
-    {
-        GetComponent<Button>()?.OnClick.RemoveListener(_onClick);
-        LocalizationManager.OnLocalizeEvent -= _onLocalize;
-    }
+    protected override void OnDisable() => GetComponent<Button>()?.OnClick.RemoveListener(_onClick);
 
     private void Refresh()
     {

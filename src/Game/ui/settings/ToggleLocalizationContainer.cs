@@ -14,9 +14,7 @@ public sealed class ToggleLocalizationContainer : SceneComponent
 {
     public const float ChangeDelay = 0.05f;
 
-    private readonly Action<object?> _onOpen;
-
-    public ToggleLocalizationContainer() => _onOpen = _ => Show();
+    public ToggleLocalizationContainer() => this.Listen(GameEventType.OPEN_LOCALIZATION_PANEL, _ => Show());
 
     /// <summary>The switcher's visible part (editor-set).</summary>
     public SceneObject? ForShow { get; set; }
@@ -31,10 +29,6 @@ public sealed class ToggleLocalizationContainer : SceneComponent
         else
             Hide();
     }
-
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.OPEN_LOCALIZATION_PANEL, _onOpen);
-
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.OPEN_LOCALIZATION_PANEL, _onOpen);
 
     protected override void Update()
     {

@@ -13,10 +13,9 @@ namespace Tumbleway;
 /// </summary>
 public class OpenStoreItemButton : SceneComponent
 {
-    private readonly Action<int> _onCoins;
     private Routine? _routine;
 
-    public OpenStoreItemButton() => _onCoins = UpdateButton;
+    public OpenStoreItemButton() => this.WhileEnabled(() => Saves.SoftCurrency, UpdateButton);
 
     public StoreController? StoreController { get; set; }
 
@@ -51,13 +50,11 @@ public class OpenStoreItemButton : SceneComponent
     protected override void OnEnable()
     {
         _routine = null;
-        Saves.SoftCurrency.OnChanged += _onCoins;
         UpdateInfo();
     }
 
     protected override void OnDisable()
     {
-        Saves.SoftCurrency.OnChanged -= _onCoins;
         StopRoutine(_routine);
         _routine = null;
     }

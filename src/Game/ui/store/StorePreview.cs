@@ -11,10 +11,14 @@ namespace Tumbleway;
 /// </summary>
 public sealed class StoreObjectViewer : SceneComponent
 {
-    private readonly Action<string> _onSelection;
     private RectTransform? _previewObject;
 
-    public StoreObjectViewer() => _onSelection = _ => CreateCharacter(null);
+    public StoreObjectViewer()
+    {
+        Action<string> onSelection = _ => CreateCharacter(null);
+        this.WhileEnabled(() => Saves.SelectedStoreItem, onSelection);
+        this.WhileEnabled(() => Saves.SelectedStoreItemColor, onSelection);
+    }
 
     /// <summary>Where the preview figure stands.</summary>
     public RectTransform? Parent { get; set; }
@@ -23,19 +27,9 @@ public sealed class StoreObjectViewer : SceneComponent
 
     public RectTransform? PreviewObject => _previewObject;
 
-    protected override void OnEnable()
-    {
-        Saves.SelectedStoreItem.OnChanged += _onSelection;
-        Saves.SelectedStoreItemColor.OnChanged += _onSelection;
-        CreateCharacter(null);
-    }
+    protected override void OnEnable() => CreateCharacter(null);
 
-    protected override void OnDisable()
-    {
-        Saves.SelectedStoreItem.OnChanged -= _onSelection;
-        Saves.SelectedStoreItemColor.OnChanged -= _onSelection;
-        DestroyPreview();
-    }
+    protected override void OnDisable() => DestroyPreview();
 
     /// <summary>Redraws the preview: the given skin item, or the selected skin when none is given.</summary>
     public void CreateCharacter(IItemSettings? item)
@@ -68,9 +62,7 @@ public sealed class StoreObjectViewer : SceneComponent
 /// <summary>The preview's flash: after every unlock a white glow over the figure follows its curve for 0.3 s.</summary>
 public sealed class ShopCharacter : SceneComponent
 {
-    private readonly Action<object?> _onBlink;
-
-    public ShopCharacter() => _onBlink = _ => BlinkTime = 0f;
+    public ShopCharacter() => this.Listen(StoreCell.BLINK_UNLOCK_MATERIAL, _ => BlinkTime = 0f);
 
     /// <summary>The glow drawn over the preview.</summary>
     public Image? Glow { get; set; }
@@ -85,13 +77,7 @@ public sealed class ShopCharacter : SceneComponent
     /// <summary>The glow's last value ("Blink2FX").</summary>
     public float Blink2FX { get; private set; }
 
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(StoreCell.BLINK_UNLOCK_MATERIAL, _onBlink);
-        SetGlow(0f);
-    }
-
-    protected override void OnDisable() => EventManager.StopListening(StoreCell.BLINK_UNLOCK_MATERIAL, _onBlink);
+    protected override void OnEnable() => SetGlow(0f);
 
     protected override void Update()
     {

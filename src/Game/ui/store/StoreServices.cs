@@ -175,9 +175,7 @@ public sealed class AddCurrencyButton : SceneComponent
 /// <summary>A marker shown while the coins suffice for some buyable item of its page set.</summary>
 public class BadgeNotification : SceneComponent
 {
-    private readonly Action<int> _onCoins;
-
-    public BadgeNotification() => _onCoins = _ => UpdateBadge();
+    public BadgeNotification() => this.WhileEnabled(() => Saves.SoftCurrency, _ => UpdateBadge());
 
     public SceneObject? Badge { get; set; }
 
@@ -190,11 +188,8 @@ public class BadgeNotification : SceneComponent
     {
         if (Badge.IsAlive() && Badge.ActiveSelf)
             Badge.SetActive(false);
-        Saves.SoftCurrency.OnChanged += _onCoins;
         UpdateBadge();
     }
-
-    protected override void OnDisable() => Saves.SoftCurrency.OnChanged -= _onCoins;
 
     public virtual void UpdateBadge() => SetBadge();
 

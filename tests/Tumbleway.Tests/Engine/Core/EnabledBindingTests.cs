@@ -85,7 +85,7 @@ public sealed class EnabledBindingTests : IDisposable
         owner.Enabled = true;
         owner.SceneObject.SetActive(true);
 
-        Assert.Equal(["+a", "+b", "OnEnable", "OnDisable", "-a", "-b", "+a", "+b", "OnEnable"], _log);
+        Assert.Equal(["OnEnable", "+a", "+b", "-a", "-b", "OnDisable", "OnEnable", "+a", "+b"], _log);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class EnabledBindingTests : IDisposable
         owner.Enabled = false;
         owner.Enabled = true;
 
-        Assert.Equal(["OnDisable", "-early", "-late", "+early", "+late", "OnEnable"], _log);
+        Assert.Equal(["-early", "-late", "OnDisable", "OnEnable", "+early", "+late"], _log);
     }
 
     [Theory]
@@ -123,7 +123,7 @@ public sealed class EnabledBindingTests : IDisposable
             SceneObject.DestroyImmediate(owner);
         owner.BindWhileEnabled(new Probe("after", _log));
 
-        Assert.Equal(["OnDisable", "-a"], _log);
+        Assert.Equal(["-a", "OnDisable"], _log);
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public sealed class EnabledBindingTests : IDisposable
         Assert.Empty(_log);
         _runtime.Step(1f / 60f);
 
-        Assert.Equal(["OnDisable", "-a"], _log);
+        Assert.Equal(["-a", "OnDisable"], _log);
     }
 
     [Fact]
@@ -161,8 +161,8 @@ public sealed class EnabledBindingTests : IDisposable
         SceneObject.DestroyImmediate(owner.SceneObject);
 
         Assert.Equal(
-            ["+a", "+c", "+d", "OnEnable", "OnDisable", "-a", "-c", "-d",
-             "+a", "+bad", "+c", "+d", "OnEnable", "OnDisable", "-a", "-bad", "-c", "-d"],
+            ["OnEnable", "+a", "+c", "+d", "-a", "-c", "-d", "OnDisable",
+             "OnEnable", "+a", "+bad", "+c", "+d", "-a", "-bad", "-c", "-d", "OnDisable"],
             _log);
         // Bind, two OnEnables, two OnDisables, two unbinds.
         Assert.Equal(7, _runtime.ExceptionCount);

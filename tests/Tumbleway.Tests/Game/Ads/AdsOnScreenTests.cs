@@ -97,6 +97,43 @@ public sealed class AdsOnScreenTests : AdTestBase
         Assert.False(control.IsBlocked);
     }
 
+    public enum Shape { Pill, RoundedCase, SquareCorners, NoImageOfItsOwn }
+
+    [Theory]
+    [InlineData(Shape.Pill, 999f)]
+    [InlineData(Shape.RoundedCase, 56f)]
+    [InlineData(Shape.SquareCorners, 0f)]
+    [InlineData(Shape.NoImageOfItsOwn, 40f)]
+    public void TheDimmedFace_TakesTheShapeOfTheButtonItDims(Shape shape, float radius)
+    {
+        InstallAds();
+        Rewarded.Loaded = false;
+        var rect = Root.CreateChild(shape.ToString());
+        rect.Place(new Vector2(0.5f), new Vector2(300f, 360f));
+        Image face;
+        if (shape == Shape.NoImageOfItsOwn)
+        {
+            // The face is a child: the button's target graphic gives the shape.
+            var child = rect.CreateChild("Face");
+            child.Stretch();
+            face = child.SceneObject.AddComponent<Image>();
+        }
+        else
+            face = rect.SceneObject.AddComponent<Image>();
+        face.CornerRadius = radius;
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+
+        var control = RewardedAdsLook.Attach(button, AdPlacement.PRIZE_BOX_2, 180f);
+        Frames(2);
+
+        var dim = Assert.Single(control.AdsHide);
+        Assert.True(dim.ActiveSelf);
+        var dimImage = dim.GetComponent<Image>()!;
+        Assert.Equal(face.GetCornerRadius(), dimImage.GetCornerRadius());
+        Assert.Equal(face.RectTransform.Rect.Size, dimImage.RectTransform.Rect.Size);
+    }
+
     [Fact]
     public void TheWinScreensRewardedButton_CarriesItsPlacementsAvailabilityLook()
     {

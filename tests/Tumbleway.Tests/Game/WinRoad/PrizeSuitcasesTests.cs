@@ -156,6 +156,24 @@ public sealed class PrizeSuitcasesTests : WinRoadTestBase
     }
 
     [Fact]
+    public void A_paid_suitcase_without_an_advert_is_dimmed_in_its_own_rounded_square_not_in_a_circle()
+    {
+        Rewarded.Loaded = false;
+        var screen = Open();
+        Tap(screen.ChestItems[0]);
+        Frames(2);
+
+        var paid = screen.ChestItems[1].ButtonRewarded!;
+        var dim = Assert.Single(paid.RewardedAdsAbilityControl!.AdsHide);
+        Assert.True(dim.ActiveInHierarchy);
+        var body = paid.GetComponent<Image>()!;
+        var dimImage = dim.GetComponent<Image>()!;
+        Assert.Equal(body.GetCornerRadius(), dimImage.GetCornerRadius());
+        var size = dimImage.RectTransform.Rect.Size;
+        Assert.True(dimImage.GetCornerRadius() < MathF.Min(size.X, size.Y) / 2f - 1f);
+    }
+
+    [Fact]
     public void A_boss_win_on_a_prize_level_opens_the_suitcases_then_the_boss_result()
     {
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();

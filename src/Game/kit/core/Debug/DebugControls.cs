@@ -174,20 +174,14 @@ public sealed class DebugWidget : SceneComponent, IBeginDragHandler, IDragHandle
 /// <summary>The captured log, refreshed on each message (drawn on the main thread: the message only marks it).</summary>
 public sealed class BrightmoorConsole : SceneComponent
 {
-    private readonly Action _onMessage;
     private volatile bool _dirty = true;
 
-    public BrightmoorConsole() => _onMessage = () => _dirty = true;
+    public BrightmoorConsole() =>
+        this.WhileEnabled<Action>(static h => BrightmoorDebug.OnLogMessage += h, static h => BrightmoorDebug.OnLogMessage -= h, () => _dirty = true);
 
     public Text? Text { get; set; }
 
-    protected override void OnEnable()
-    {
-        BrightmoorDebug.OnLogMessage += _onMessage;
-        _dirty = true;
-    }
-
-    protected override void OnDisable() => BrightmoorDebug.OnLogMessage -= _onMessage;
+    protected override void OnEnable() => _dirty = true;
 
     protected override void Update()
     {

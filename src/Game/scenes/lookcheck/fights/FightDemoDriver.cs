@@ -10,9 +10,6 @@ namespace Tumbleway;
 /// </summary>
 public sealed class FightDemoDriver : SceneComponent
 {
-    private readonly Action<object?> _stop;
-    private readonly Action<object?> _resume;
-    private readonly Action<object?> _boss;
     private bool _started;
     private bool _stopped;
     private bool _bossFight;
@@ -20,28 +17,14 @@ public sealed class FightDemoDriver : SceneComponent
 
     public FightDemoDriver()
     {
-        _stop = _ => _stopped = true;
-        _resume = _ => _resumeAt = Time.Elapsed + Controller.DELAY_RUN_AFTER_FIGHT;
-        _boss = _ => _bossFight = true;
+        this.Listen(GameEventType.FIRST_CONTACT_WITH_ENEMY, _ => _stopped = true);
+        this.Listen(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _ => _resumeAt = Time.Elapsed + Controller.DELAY_RUN_AFTER_FIGHT);
+        this.Listen(GameEventType.START_BOSS_FIGHT, _ => _bossFight = true);
     }
 
     public Crowd? Crowd { get; set; }
 
     public FightDemoSettings Settings { get; set; } = new();
-
-    protected override void OnEnable()
-    {
-        EventManager.StartListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _stop);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _resume);
-        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _boss);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _stop);
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _resume);
-        EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _boss);
-    }
 
     protected override void Update()
     {

@@ -107,4 +107,48 @@ public sealed class BusListenerTests : EngineTestBase
 
         Assert.Equal(["a", "b", "b"], _calls);
     }
+
+    private sealed class Opener : SceneComponent
+    {
+        public SceneObject? Panel { get; set; }
+
+        protected internal override void OnEnable() => Panel?.SetActive(true);
+    }
+
+    [Fact]
+    public void What_a_component_opens_in_OnEnable_hears_before_it_as_when_it_subscribed_at_the_end_of_OnEnable()
+    {
+        NewBus();
+        var panel = Hearing("panel", active: false);
+        var opener = new SceneObject("opener");
+        opener.SetActive(false);
+        var component = opener.AddComponent<Opener>();
+        component.Panel = panel.SceneObject;
+        component.Listen(Name, _ => _calls.Add("opener"));
+
+        opener.SetActive(true);
+        EventManager.EmitEvent(Name, null);
+
+        Assert.Equal(["panel", "opener"], _calls);
+    }
+
+    [Fact]
+    public void Switching_a_listening_component_off_and_on_allocates_nothing_once_the_bus_knows_its_names()
+    {
+        NewBus();
+        var host = new SceneObject("host").AddComponent<Host>();
+        foreach (var name in new[] { GameEventType.WIN, GameEventType.LOSE, GameEventType.TAP_TO_PLAY })
+            host.Listen(name, _ => { });
+        host.Enabled = false;
+        host.Enabled = true;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            host.Enabled = false;
+            host.Enabled = true;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
