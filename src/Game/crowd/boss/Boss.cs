@@ -190,7 +190,7 @@ public class Boss : Human, ICanLabelText<int>
     }
 
     /// <summary>The run's coins with the saved income upgrade: m + m × 0.1 × (L − 1), truncated.</summary>
-    public static int ApplyIncome(int amount) => (int)(amount + amount * 0.1f * (Saves.LevelUpgradeIncome.Value - 1));
+    public static int ApplyIncome(int amount) => PayoutRules.ApplyIncome(amount, Saves.LevelUpgradeIncome.Value);
 
     protected override void Awake()
     {

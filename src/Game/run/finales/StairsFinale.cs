@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Modules.Saves;
 using MyUtilites;
 using Tumbleway.Engine;
 using Tumbleway.Sound;
@@ -105,7 +106,7 @@ public abstract class StairsFinale : BaseTile
 
     /// <summary>The run's coins for the highest step <paramref name="n"/>: the multiplier of the step below, times the base.</summary>
     public static int CoinsForStep(int n) =>
-        UpgradeIncome.ApplayUpgradeIncome((int)(((n - 1) * COEFF_STAIR + 1f) * GameConfig.EarnedStairs));
+        PayoutRules.CoinsForStep(n, COEFF_STAIR, GameConfig.EarnedStairs, Saves.LevelUpgradeIncome.Value);
 
     protected override void Awake() => _playerLayer = Layers.NameToLayer(GameLayers.PLAYER);
 

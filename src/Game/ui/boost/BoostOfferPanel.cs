@@ -98,18 +98,9 @@ public sealed partial class BoostOfferPanel : Panel, IDataConsumer
     /// needs <see cref="MIN_LEVEL_BOSS_OFFER"/> completed levels, no lockout runs, and either the free first boost is
     /// due or a rewarded video is there for the offer's placement.
     /// </summary>
-    public static bool CanShowBoostPanel(bool isBoss)
-    {
-        if (!Saves.BoostShow.Value)
-            return false;
-        if (isBoss && Saves.LevelCompleteSum.Value < MIN_LEVEL_BOSS_OFFER)
-            return false;
-        if (_attemptsRemainToUnlock >= 1)
-            return false;
-        if (Saves.BoostsMadeCount.Value <= 0 && !Saves.BoostFirstAd.Value)
-            return true;
-        return VideoAdvertisingAdapter.IsRewardedVideoAvailable(isBoss ? BOOST_PLACEMENT_BOSS : BOOST_PLACEMENT_LOSE);
-    }
+    public static bool CanShowBoostPanel(bool isBoss) => LevelRules.CanShowBoost(isBoss, Saves.BoostShow.Value, Saves.LevelCompleteSum.Value,
+        MIN_LEVEL_BOSS_OFFER, _attemptsRemainToUnlock, Saves.BoostsMadeCount.Value, Saves.BoostFirstAd.Value,
+        () => VideoAdvertisingAdapter.IsRewardedVideoAvailable(isBoss ? BOOST_PLACEMENT_BOSS : BOOST_PLACEMENT_LOSE));
 
     /// <summary>Whether the offer now opening is paid with a video (any boost after the first, or all of them by the remote switch).</summary>
     public static bool NeedsVideo => Saves.BoostsMadeCount.Value > 0 || Saves.BoostFirstAd.Value;

@@ -74,13 +74,9 @@ public sealed class BoostOfferSettings
     /// </summary>
     public int GetAmount()
     {
-        var amount = Saves.BoostAmount.Value;
         if (IncreaseEveryNAttempts == 0)
-        {
             Log.Error("_increaseEveryNAttempts is zero. Cannot calculate bonus amount");
-            return amount;
-        }
-        return Math.Min(MaxAmount, amount + IncreaseAmount * ((Saves.BoostShows.Value - 1) / IncreaseEveryNAttempts));
+        return LevelRules.BoostAmount(Saves.BoostAmount.Value, Saves.BoostShows.Value, IncreaseAmount, IncreaseEveryNAttempts, MaxAmount);
     }
 
     public static BoostOfferSettings Load() => Assets.TryLoad<BoostOfferSettings>(AssetName, out var s) ? s : new BoostOfferSettings();

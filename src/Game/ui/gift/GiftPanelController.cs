@@ -67,7 +67,7 @@ public sealed class GiftPanelController : SceneComponent
     public static IReadOnlyList<IItemSettings> Candidates => StoreCatalogue.Skins.AllItems.ToList();
 
     /// <summary>This win's step: the start delta while at most 5 levels are completed, the normal one after.</summary>
-    public static float Delta => Saves.LevelCompleteSum.Value > 5 ? GameConfig.GiftProgressDelta : GameConfig.GiftProgressStartDelta;
+    public static float Delta => LevelRules.GiftDelta(Saves.LevelCompleteSum.Value, GameConfig.GiftProgressStartDelta, GameConfig.GiftProgressDelta);
 
     /// <summary>
     /// The skin to give: the remembered one while it is still locked, else a random locked candidate, the one refused
@@ -136,7 +136,7 @@ public sealed class GiftPanelController : SceneComponent
         }
         ShowPreview(Skin);
         SetFill(from, from);
-        var to = MathF.Min(Math.Clamp(from + Delta, 0f, 100f), 100f);
+        var to = LevelRules.GiftAfterWin(from, Delta);
         Saves.GiftProgress.Value = to;
         StopRoutine(_fillRoutine);
         _fillRoutine = StartRoutine(Fill(from, to, ShowButtons));

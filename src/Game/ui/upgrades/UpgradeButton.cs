@@ -70,7 +70,7 @@ public abstract class UpgradeButton : BaseButton, IButtonUpgrade
 
     public int GetCost() => GetCost(Level.Value);
 
-    public int GetCost(int sourceLevel) => GameConfig.StartCostUpgrade + GameConfig.CoeffUpgradeCost * (sourceLevel - 1);
+    public int GetCost(int sourceLevel) => PayoutRules.UpgradeCost(sourceLevel, GameConfig.StartCostUpgrade, GameConfig.CoeffUpgradeCost);
 
     protected override void Start()
     {
@@ -227,38 +227,29 @@ public sealed class PumpingManager : SceneComponent
     {
         if (_buttons.Length == 0)
             return;
-        var coins = Saves.SoftCurrency.Value;
-        var ab = Saves.ABTestPumping.Value;
-        if (ab > 0)
+        var costs = new int[_buttons.Length];
+        for (var i = 0; i < costs.Length; i++)
+            costs[i] = _buttons[i].GetCost();
+        var looks = new TypeStateButtonUpgrade[costs.Length];
+        var video = PayoutRules.UpgradeCardLooks(Saves.SoftCurrency.Value, Saves.ABTestPumping.Value, Saves.DidCountUpgradeBetweenADS.Value,
+            Saves.DidUpgradeThisLevel.Value != 0, costs, looks);
+        for (var i = 0; i < looks.Length; i++)
         {
-            var ads = Saves.DidCountUpgradeBetweenADS.Value >= ab;
-            foreach (var b in _buttons)
-                if (ads)
-                    b.SetStateAds();
-                else if (coins < b.GetCost())
-                    b.SetStateDisable();
-                else
-                    b.SetStateNormal();
-            return;
+            switch (looks[i])
+            {
+                case TypeStateButtonUpgrade.ADS:
+                    _buttons[i].SetStateAds();
+                    break;
+                case TypeStateButtonUpgrade.DISABLE:
+                    _buttons[i].SetStateDisable();
+                    break;
+                default:
+                    _buttons[i].SetStateNormal();
+                    break;
+            }
         }
-        foreach (var b in _buttons)
-            if (coins < b.GetCost())
-                b.SetStateDisable();
-            else
-                b.SetStateNormal();
-        if (_buttons.Length < 2)
-            return;
-        var first = _buttons[0];
-        var second = _buttons[1];
-        var firstOff = first.State == TypeStateButtonUpgrade.DISABLE;
-        var secondOff = second.State == TypeStateButtonUpgrade.DISABLE;
-        if ((!firstOff && !secondOff) || Saves.DidUpgradeThisLevel.Value != 0)
-            return;
-        IButtonUpgrade picked;
-        if (firstOff && secondOff)
-            picked = first.GetCost() > second.GetCost() ? first : second;
-        else
-            picked = firstOff ? first : second;
-        picked.SetStateAds();
+        // Over its plain look, as a card out of reach turns into the video offer.
+        if (video >= 0)
+            _buttons[video].SetStateAds();
     }
 }

@@ -15,12 +15,7 @@ public sealed class UpgradeIncome : UpgradeButton
     public static int ApplayUpgradeIncome(int sourceMoney) => (int)ApplayUpgradeIncome((float)sourceMoney);
 
     /// <summary>The amount plus 10 % per income level above 1, in single precision.</summary>
-    public static float ApplayUpgradeIncome(float sourceMoney)
-    {
-        var m = sourceMoney;
-        var level = Saves.LevelUpgradeIncome.Value;
-        return m * 0.1f * (level - 1) + m;
-    }
+    public static float ApplayUpgradeIncome(float sourceMoney) => PayoutRules.ApplyIncome(sourceMoney, Saves.LevelUpgradeIncome.Value);
 
     protected override void OnEnable()
     {

@@ -131,19 +131,48 @@ public sealed class RunOutcomeTests : RunTestBase
         Assert.Equal(2, Saves.LevelCompleteSum.Value);
     }
 
-    [Fact]
-    public void A_level_load_clears_the_run_coins_and_the_win_by_emptied_crowd()
+    [Theory]
+    [InlineData(GameEventType.REGENERATE_LEVEL)]
+    [InlineData(GameEventType.TAP_TO_NEXT)]
+    [InlineData(GameEventType.TAP_TO_RESTART)]
+    public void A_level_load_starts_a_fresh_run_state_so_nothing_of_the_last_level_leaks(string load)
     {
         StartRun();
+        var before = GameManager.CurrentRun;
         GameManager.CashCouins = 25;
         GameManager.AllPlayerDestroyToWin = true;
         GameManager.WinType = TypeWin.GUN;
+        Emit(GameEventType.START_BOSS_FIGHT);
+        Emit(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY);
+        Assert.Equal(GameEventType.LOSE_BOSS, Manager.LoseType);
 
+        Emit(load);
+        Frames(2);
+
+        var run = GameManager.CurrentRun;
+        Assert.NotSame(before, run);
+        Assert.Equal(0, GameManager.CashCouins);
+        Assert.False(GameManager.AllPlayerDestroyToWin);
+        Assert.Equal(default, GameManager.WinType);
+        Assert.Equal(GameEventType.LOSE, Manager.LoseType);
+        Assert.False(run.BossDefeated);
+        // The new level writes its own state only: the last one's stays as it was left.
+        GameManager.CashCouins = 7;
+        Assert.Equal(25, before.CashCouins);
+        Assert.Equal(TypeWin.GUN, before.WinType);
+    }
+
+    [Fact]
+    public void A_boss_beaten_in_one_level_does_not_spare_the_next_levels_crowd()
+    {
+        StartRun();
+        Emit(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY);
         Emit(GameEventType.REGENERATE_LEVEL);
         Frames(2);
 
-        Assert.Equal(0, GameManager.CashCouins);
-        Assert.False(GameManager.AllPlayerDestroyToWin);
-        Assert.Equal(TypeWin.GUN, GameManager.WinType);
+        Emit(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+        Seconds(GameManager.DELAY_LOSE + 0.2f);
+
+        Assert.Equal([GameEventType.LOSE], Bus.Outcomes);
     }
 }
