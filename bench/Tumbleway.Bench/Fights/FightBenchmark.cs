@@ -29,6 +29,8 @@ public static class FightBenchmark
         using var guard = new BenchGuard();
         var detail = args.Contains("--detail");
         var leadAt = Array.IndexOf(args, "--lead");
+        var threadsAt = Array.IndexOf(args, "--threads");
+        var threadCounts = threadsAt >= 0 ? args[threadsAt + 1].Split(',').Select(int.Parse).ToArray() : null;
         var leads = leadAt >= 0 ? args[leadAt + 1].Split(',').Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : null;
         var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-fights-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDirectory);
@@ -61,7 +63,10 @@ public static class FightBenchmark
                         }
                 return guard.Verdict(_exceptions);
             }
-            var variants = leads is null
+            var defaultThreads = PhysicsWorld.WorkerThreads;
+            var variants = threadCounts is not null
+                ? threadCounts.Select(t => new FightVariant($"spread, {t} threads", _ => PhysicsWorld.WorkerThreads = t)).ToArray()
+                : leads is null
                 ? new FightVariant[] { new("spread", w => w.SpreadRemovals = true), new("at once", w => w.SpreadRemovals = false) }
                 : leads.Select(l => new FightVariant($"spread, lead {l:0.##}", w => w.BroadPhaseLead = l)).ToArray();
             foreach (var size in sizes)
@@ -78,6 +83,7 @@ public static class FightBenchmark
                         }
                     for (var k = 0; k < variants.Length; k++)
                     {
+                        PhysicsWorld.WorkerThreads = defaultThreads;
                         var r = runs[k].OrderBy(x => x.Frames.Mean).ElementAt(rounds / 2);
                         Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {variants[k].Name} | {r.Frames.Samples} | {r.Frames.Cells} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
                     }
