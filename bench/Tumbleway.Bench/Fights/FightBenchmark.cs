@@ -118,6 +118,9 @@ public static class FightBenchmark
             CrowdTemplates.Register();
             FightTemplates.Register();
             new SceneObject("PointFight").AddComponent<PointFight>();
+            long killStart = 0;
+            if (profile is not null)
+                EventManager.StartListening(GameEventType.I_READY_SELFDESTROY, _ => { killStart = Stopwatch.GetTimestamp(); profile.Kills++; });
             var road = new SceneObject("Road") { Layer = Layers.NameToLayer(GameLayers.ROAD) };
             road.Transform.Position = new Vector3(0f, -0.5f, 100f);
             road.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 400f);
@@ -127,6 +130,8 @@ public static class FightBenchmark
             var enemy = FightTemplates.Crowd("enemy").Instantiate<Tumbleway.Crowd>(new Vector3(0f, 0f, 24f), Quaternion.Identity);
             enemy.TargetCountOnStart = size;
             runtime.Step(Dt);
+            if (profile is not null)
+                EventManager.StartListening(GameEventType.I_READY_SELFDESTROY, _ => profile.KillHandlers += Stopwatch.GetTimestamp() - killStart);
             var after = new SceneObject("ProbeAfter").AddComponent<StepProbe>();
             player.Run();
             var contact = false;

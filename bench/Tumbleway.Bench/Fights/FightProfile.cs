@@ -11,7 +11,12 @@ internal sealed class FightProfile
 {
     private readonly List<Row> _rows = [];
 
-    private readonly record struct Row(int Index, double Frame, double Physics, StepProfile Step, double Narrow, double Solve, double Broad, double Other, double MeanSpeed, double MaxSpeed);
+    /// <summary>Kills of the current step, and the time the game's kill listeners ("I_READY_SELFDESTROY") took.</summary>
+    public int Kills;
+
+    public long KillHandlers;
+
+    private readonly record struct Row(int Index, double Frame, double Physics, StepProfile Step, double Narrow, double Solve, double Broad, double Other, double MeanSpeed, double MaxSpeed, int Kills = 0, double KillMs = 0);
 
     private readonly double[] _buckets = new double[(int)Jitter2.World.Timings.Last];
     private readonly double[] _tree = new double[(int)Jitter2.Collision.DynamicTree.Timings.Last];
@@ -44,13 +49,15 @@ internal sealed class FightProfile
             max = Math.Max(max, s);
             n++;
         }
-        _rows.Add(new Row(_rows.Count, frameMs, physicsMs, world.LastProfile, narrow, solve, broad, total - narrow - solve - broad, n > 0 ? sum / n : 0, max));
+        _rows.Add(new Row(_rows.Count, frameMs, physicsMs, world.LastProfile, narrow, solve, broad, total - narrow - solve - broad, n > 0 ? sum / n : 0, max, Kills, StepProfile.Ms(KillHandlers)));
+        Kills = 0;
+        KillHandlers = 0;
     }
 
     public void Print()
     {
-        Console.WriteLine("| step | frame | physics | push | world step | narrow | solve | broad | other | pull | triggers | contacts | dispatch | bodies | pairs | contacts | events | speed mean/max |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| step | frame | physics | push | world step | narrow | solve | broad | other | pull | triggers | contacts | dispatch | bodies | pairs | contacts | events | kills | kill listeners | speed mean/max |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         var slow = _rows.OrderByDescending(r => r.Frame).Take(Math.Max(8, _rows.Count / 12)).OrderBy(r => r.Index);
         foreach (var r in slow)
             Print(r.Index.ToString(), r);
@@ -60,7 +67,8 @@ internal sealed class FightProfile
             Triggers = (long)_rows.Average(r => r.Step.Triggers), Contacts = (long)_rows.Average(r => r.Step.Contacts), Dispatch = (long)_rows.Average(r => r.Step.Dispatch),
             Bodies = (int)_rows.Average(r => r.Step.Bodies), CandidatePairs = (int)_rows.Average(r => r.Step.CandidatePairs),
             SolverContacts = (int)_rows.Average(r => r.Step.SolverContacts), Events = (int)_rows.Average(r => r.Step.Events),
-        }, _rows.Average(r => r.Narrow), _rows.Average(r => r.Solve), _rows.Average(r => r.Broad), _rows.Average(r => r.Other), _rows.Average(r => r.MeanSpeed), _rows.Average(r => r.MaxSpeed));
+        }, _rows.Average(r => r.Narrow), _rows.Average(r => r.Solve), _rows.Average(r => r.Broad), _rows.Average(r => r.Other), _rows.Average(r => r.MeanSpeed), _rows.Average(r => r.MaxSpeed),
+            (int)_rows.Average(r => r.Kills), _rows.Average(r => r.KillMs));
         Print("mean", mean);
         Console.Write("Library buckets, mean ms:");
         for (var i = 0; i < _buckets.Length; i++)
@@ -77,6 +85,6 @@ internal sealed class FightProfile
     {
         var p = r.Step;
         Console.WriteLine($"| {label} | {r.Frame:F2} | {r.Physics:F2} | {StepProfile.Ms(p.Push):F2} | {StepProfile.Ms(p.Step):F2} | {r.Narrow:F2} | {r.Solve:F2} | {r.Broad:F2} | {r.Other:F2} | " +
-            $"{StepProfile.Ms(p.Pull):F2} | {StepProfile.Ms(p.Triggers):F2} | {StepProfile.Ms(p.Contacts):F2} | {StepProfile.Ms(p.Dispatch):F2} | {p.Bodies} | {p.CandidatePairs} | {p.SolverContacts} | {p.Events} | {r.MeanSpeed:F1}/{r.MaxSpeed:F1} |");
+            $"{StepProfile.Ms(p.Pull):F2} | {StepProfile.Ms(p.Triggers):F2} | {StepProfile.Ms(p.Contacts):F2} | {StepProfile.Ms(p.Dispatch):F2} | {p.Bodies} | {p.CandidatePairs} | {p.SolverContacts} | {p.Events} | {r.Kills} | {r.KillMs:F2} | {r.MeanSpeed:F1}/{r.MaxSpeed:F1} |");
     }
 }
