@@ -106,6 +106,16 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
             thread.Join();
     }
 
+    /// <summary>Impression deliveries still running on worker threads, across every network.</summary>
+    public static int RunningWorkerThreads
+    {
+        get
+        {
+            lock (AllWorkerThreads)
+                return AllWorkerThreads.Count(t => t.IsAlive);
+        }
+    }
+
     /// <summary>Ends the deliveries of every network at a kit teardown: the running ones are waited for, the rest dropped.</summary>
     [StaticReset(StaticResetStage.Teardown)]
     internal static void StopWorkerThreads()
