@@ -8,7 +8,7 @@ namespace Tumbleway;
 /// <summary>
 /// Lays a whole level in one frame when the level starts: a lead-in of road tiles, the idle player crowd, long and
 /// short chunks (gates, obstacles and, in long chunks, enemy crowds), the finish tile of the level's type and the
-/// ground; then hands the chunks to the level's balancer. Every build differs (the global generator is unseeded).
+/// ground; then hands the chunks to the level's balancer. Builds differ from run to run, and repeat exactly under a seeded generator.
 /// </summary>
 public class LevelGenerator : SceneComponent
 {
