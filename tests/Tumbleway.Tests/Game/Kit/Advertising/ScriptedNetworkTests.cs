@@ -182,6 +182,27 @@ public sealed class ScriptedNetworkTests : AdvertisingTestBase
     }
 
     [Fact]
+    public void A_kit_teardown_leaves_no_impression_thread_running_and_a_later_kit_still_gets_its_impressions()
+    {
+        _script.ImpressionsFromWorkerThread = true;
+        BootScripted();
+        UntilKitUp();
+
+        VideoAdvertisingAdapter.ShowRewardedVideo(() => _rewards++, AdPlacement.GIFT_BOX);
+        Frames(2);
+        LocalMediationNetwork.StopWorkerThreads();
+        Assert.Equal(0, LocalMediationNetwork.RunningWorkerThreads);
+
+        Seconds(1f);
+        Clock.Advance(TimeSpan.FromSeconds(VideoAdvertisingAdapter.InterstitialTimer));
+        VideoAdvertisingAdapter.ShowInterstitial(AdPlacement.INTERSTITIAL_WIN);
+        Frames(2);
+        LocalNetwork!.WaitForWorkerThreads();
+        Seconds(1f);
+        Assert.Contains("impression Interstitial Unknown", Reporter.Lines);
+    }
+
+    [Fact]
     public void FailingLoads_RetryEveryFiveSeconds_ThenOnceAMinuteAfterFiveInARow_AndASuccessResetsTheCount()
     {
         _script.RewardedVideo.FailFirstLoads = 7;

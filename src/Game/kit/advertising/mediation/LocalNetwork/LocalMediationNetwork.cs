@@ -36,6 +36,12 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
     private LocalAdScript? _script;
     private readonly List<Thread> _workerThreads = [];
 
+    // Every network's deliveries still running on worker threads, and the kit's lifetime they belong to: a kit torn
+    // down (between tests) waits for the running ones and drops the rest, so none reaches the next kit's listeners,
+    // main-thread queue or log.
+    private static readonly List<Thread> AllWorkerThreads = [];
+    private static int _kitGeneration;
+
     public override string PluginVersion => Version;
 
     public LocalMediationNetworkSettings Settings => _settings;
@@ -98,6 +104,32 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
         }
         foreach (var thread in threads)
             thread.Join();
+    }
+
+    /// <summary>Impression deliveries still running on worker threads, across every network.</summary>
+    public static int RunningWorkerThreads
+    {
+        get
+        {
+            lock (AllWorkerThreads)
+                return AllWorkerThreads.Count(t => t.IsAlive);
+        }
+    }
+
+    /// <summary>Ends the deliveries of every network at a kit teardown: the running ones are waited for, the rest dropped.</summary>
+    [StaticReset(StaticResetStage.Teardown)]
+    internal static void StopWorkerThreads()
+    {
+        Interlocked.Increment(ref _kitGeneration);
+        Thread[] threads;
+        lock (AllWorkerThreads)
+        {
+            threads = [.. AllWorkerThreads];
+            AllWorkerThreads.Clear();
+        }
+        foreach (var thread in threads)
+            if (!thread.ThreadState.HasFlag(ThreadState.Unstarted))
+                thread.Join();
     }
 
     private bool IsOffline => _reachability is { IsReachable: false };
@@ -307,11 +339,21 @@ public sealed class LocalMediationNetwork : MediationNetwork, IResolvable
             RaiseImpressionDataReady(data);
             return;
         }
-        var thread = new Thread(() => RaiseImpressionDataReady(data)) { IsBackground = true, Name = "LocalNetworkImpressions" };
+        var generation = Volatile.Read(ref _kitGeneration);
+        var thread = new Thread(() =>
+        {
+            if (Volatile.Read(ref _kitGeneration) == generation)
+                RaiseImpressionDataReady(data);
+        }) { IsBackground = true, Name = "LocalNetworkImpressions" };
         lock (_workerThreads)
         {
             _workerThreads.RemoveAll(t => !t.IsAlive);
             _workerThreads.Add(thread);
+        }
+        lock (AllWorkerThreads)
+        {
+            AllWorkerThreads.RemoveAll(t => t.ThreadState.HasFlag(ThreadState.Stopped));
+            AllWorkerThreads.Add(thread);
         }
         thread.Start();
     }
