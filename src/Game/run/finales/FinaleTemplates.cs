@@ -8,7 +8,7 @@ namespace Tumbleway;
 /// The finale tiles for the track: each tile's origin is its start edge and it runs along +z for its
 /// <see cref="BaseTile.Lenght"/>, like every track tile.
 /// </summary>
-[KeepsStaticState("Knock sounds synthesised from shipped recipes; the same in every run.")]
+[KeepsStaticState("Knock sounds synthesised from shipped recipes, glow spheres, castle block materials and names built from data alone; the same in every run.")]
 public static class FinaleTemplates
 {
     public const string Stairs = "Finale/Stairs";
@@ -339,7 +339,7 @@ public static class FinaleTemplates
         }
         root.AddComponent<FlashOnEnable>();
         var glow = Block("Glow", root.Transform, Vector3.Zero, Vector3.One, s.FlashGlow);
-        glow.GetComponent<MeshRenderer>()!.Mesh = Mesh.Sphere(s.FlashGlowRadius);
+        glow.GetComponent<MeshRenderer>()!.Mesh = GlowSphere(s.FlashGlowRadius);
         var material = glow.GetComponent<MeshRenderer>()!.SharedMaterial!;
         material.Unlit = true;
         material.EmissionColor = s.FlashGlow;
@@ -442,7 +442,10 @@ public static class FinaleTemplates
         var soft = Synth(knock.SoundVariant1, "BlockKnockSoft");
         var hard = Synth(knock.SoundVariant2, "BlockKnockHard");
         var cube = TileParts.BoxMesh(new Vector3(s.BlockSize * 0.98f));
-        var materials = (s.Colours.Count > 0 ? s.Colours : [Color.White]).Select((c, i) => new Material("Block" + i, c)).ToArray();
+        var colours = s.Colours.Count > 0 ? s.Colours : [Color.White];
+        var materials = new Material[colours.Count];
+        for (var i = 0; i < materials.Length; i++)
+            materials[i] = BlockMaterial(i, colours[i]);
         var n = 0;
         for (var y = 0; y < s.Layers; y++)
         {
@@ -454,7 +457,7 @@ public static class FinaleTemplates
                     var edge = x == 0 || z == 0 || x == s.Columns - 1 || z == s.Columns - 1;
                     if (!edge)
                         continue;
-                    var block = new SceneObject("Block " + n) { Layer = blockLayer };
+                    var block = new SceneObject(BlockName(n)) { Layer = blockLayer };
                     block.Transform.SetParent(towerObject.Transform, false);
                     block.Transform.LocalPosition = new Vector3((x + 0.5f) * s.BlockSize - half, s.Plinth.Y + (y + 0.5f) * s.BlockSize, (z + 0.5f) * s.BlockSize - half);
                     var r = block.AddComponent<MeshRenderer>();
@@ -483,6 +486,32 @@ public static class FinaleTemplates
     }
 
     private static readonly Dictionary<string, AudioClip?> Knocks = new(StringComparer.Ordinal);
+    private static readonly Dictionary<float, Mesh> GlowSpheres = [];
+    private static readonly Dictionary<(int Index, Color Colour), Material> BlockMaterials = [];
+    private static readonly List<string> BlockNames = [];
+
+    // The castle is built again every tower level: its block colours and names are made once.
+    private static Material BlockMaterial(int index, Color colour)
+    {
+        if (!BlockMaterials.TryGetValue((index, colour), out var material))
+            BlockMaterials[(index, colour)] = material = new Material("Block" + index, colour);
+        return material;
+    }
+
+    private static string BlockName(int n)
+    {
+        while (BlockNames.Count <= n)
+            BlockNames.Add("Block " + BlockNames.Count);
+        return BlockNames[n];
+    }
+
+    // Every cannon level builds a flare: one sphere per radius rather than a fresh one each build.
+    private static Mesh GlowSphere(float radius)
+    {
+        if (!GlowSpheres.TryGetValue(radius, out var mesh))
+            GlowSpheres[radius] = mesh = Mesh.Sphere(radius);
+        return mesh;
+    }
 
     // Each castle would otherwise synthesise its knocks again.
     private static AudioClip? Synth(Engine.Audio.Synthesis.SynthRecipe? recipe, string name)
