@@ -27,6 +27,11 @@ public static class FightBenchmark
         var rounds = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var r0) && r0 > 0 ? r0 : Rounds;
         var threading = args.Contains("--single") ? new[] { false } : args.Contains("--multi") ? new[] { true } : new[] { true, false };
         using var guard = new BenchGuard();
+        var detail = args.Contains("--detail");
+        var leadAt = Array.IndexOf(args, "--lead");
+        var threadsAt = Array.IndexOf(args, "--threads");
+        var threadCounts = threadsAt >= 0 ? args[threadsAt + 1].Split(',').Select(int.Parse).ToArray() : null;
+        var leads = leadAt >= 0 ? args[leadAt + 1].Split(',').Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : null;
         var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-fights-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDirectory);
         try
@@ -45,21 +50,42 @@ public static class FightBenchmark
             Console.WriteLine();
             Console.WriteLine($"| player vs enemy | threads | removals | fight steps | frame {Measured.Header} | physics mean ms | left | outcome |");
             Console.WriteLine($"|---|---|---|---:|{Measured.HeaderRule}|---:|---:|---|");
+            if (detail)
+            {
+                foreach (var size in sizes)
+                    foreach (var mt in threading)
+                        for (var round = 0; round < rounds; round++)
+                        {
+                            var profile = new FightProfile();
+                            var result = Fight(size, mt, dataDirectory, leads is null ? null : w => w.BroadPhaseLead = leads[0], profile);
+                            Console.WriteLine($"{size} vs {size}, {(mt ? "multi" : "single")}, fight {round + 1}: frame {result.Frames.Cells}, {result.Outcome}");
+                            profile.Print();
+                        }
+                return guard.Verdict(_exceptions);
+            }
+            var defaultThreads = PhysicsWorld.WorkerThreads;
+            var variants = threadCounts is not null
+                ? threadCounts.Select(t => new FightVariant($"spread, {t} threads", _ => PhysicsWorld.WorkerThreads = t)).ToArray()
+                : leads is null
+                ? new FightVariant[] { new("spread", w => w.SpreadRemovals = true), new("at once", w => w.SpreadRemovals = false) }
+                : leads.Select(l => new FightVariant($"spread, lead {l:0.##}", w => w.BroadPhaseLead = l)).ToArray();
             foreach (var size in sizes)
                 foreach (var mt in threading)
                 {
                     // The median of a few fights by mean: one fight is only some hundred steps, and a busy machine shows in it.
-                    var runs = new[] { new List<FightResult>(), new List<FightResult>() };
+                    var runs = variants.Select(_ => new List<FightResult>()).ToArray();
                     for (var round = 0; round < rounds; round++)
-                        for (var k = 0; k < 2; k++)
+                        for (var k = 0; k < variants.Length; k++)
                         {
-                            var spread = (round + k) % 2 == 0;
-                            runs[spread ? 0 : 1].Add(Fight(size, mt, dataDirectory, spread));
+                            // Rotate the order each round, so no variant always runs first.
+                            var v = (round + k) % variants.Length;
+                            runs[v].Add(Fight(size, mt, dataDirectory, variants[v].Apply));
                         }
-                    for (var k = 0; k < 2; k++)
+                    for (var k = 0; k < variants.Length; k++)
                     {
+                        PhysicsWorld.WorkerThreads = defaultThreads;
                         var r = runs[k].OrderBy(x => x.Frames.Mean).ElementAt(rounds / 2);
-                        Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {(k == 0 ? "spread" : "at once")} | {r.Frames.Samples} | {r.Frames.Cells} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
+                        Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {variants[k].Name} | {r.Frames.Samples} | {r.Frames.Cells} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
                     }
                 }
             return guard.Verdict(_exceptions);
@@ -77,11 +103,12 @@ public static class FightBenchmark
         }
     }
 
-    internal static FightResult Fight(int size, bool multithreaded, string dataDirectory, bool spreadRemovals = true)
+    internal static FightResult Fight(int size, bool multithreaded, string dataDirectory, Action<PhysicsWorld>? setUp = null, FightProfile? profile = null)
     {
         DataPaths.PersistentDataPath = dataDirectory;
         using var runtime = new EngineRuntime(new EngineOptions { MultithreadedPhysics = multithreaded, Seed = 11, Clock = new ManualWallClock() });
-        runtime.PhysicsWorld.SpreadRemovals = spreadRemovals;
+        setUp?.Invoke(runtime.PhysicsWorld);
+        runtime.PhysicsWorld.Profiling = profile is not null;
         var physicsEnd = new PhysicsEndProbe();
         runtime.AddSystem(physicsEnd);
         try
@@ -91,6 +118,9 @@ public static class FightBenchmark
             CrowdTemplates.Register();
             FightTemplates.Register();
             new SceneObject("PointFight").AddComponent<PointFight>();
+            long killStart = 0;
+            if (profile is not null)
+                EventManager.StartListening(GameEventType.I_READY_SELFDESTROY, _ => { killStart = Stopwatch.GetTimestamp(); profile.Kills++; });
             var road = new SceneObject("Road") { Layer = Layers.NameToLayer(GameLayers.ROAD) };
             road.Transform.Position = new Vector3(0f, -0.5f, 100f);
             road.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 400f);
@@ -100,6 +130,8 @@ public static class FightBenchmark
             var enemy = FightTemplates.Crowd("enemy").Instantiate<Tumbleway.Crowd>(new Vector3(0f, 0f, 24f), Quaternion.Identity);
             enemy.TargetCountOnStart = size;
             runtime.Step(Dt);
+            if (profile is not null)
+                EventManager.StartListening(GameEventType.I_READY_SELFDESTROY, _ => profile.KillHandlers += Stopwatch.GetTimestamp() - killStart);
             var after = new SceneObject("ProbeAfter").AddComponent<StepProbe>();
             player.Run();
             var contact = false;
@@ -129,6 +161,7 @@ public static class FightBenchmark
                 {
                     frames.EndSample(Ms(end - start));
                     physics += Ms(physicsEnd.Stamp - after.Stamp);
+                    profile?.Add(runtime.PhysicsWorld, Ms(end - start), Ms(physicsEnd.Stamp - after.Stamp));
                 }
             }
             var left = player.IsAlive() ? player.CountHuman : 0;
@@ -145,6 +178,8 @@ public static class FightBenchmark
             PointFight.ResetForTests();
         }
     }
+
+    private readonly record struct FightVariant(string Name, Action<PhysicsWorld> Apply);
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -57,6 +57,12 @@ public abstract class Collider : SceneComponent
     internal long PairStamp = -1;
 
     /// <summary>
+    /// Keys of the pairs recorded with this collider in the step of <see cref="PairStamp"/>, in the order recorded, so
+    /// ending its pairs looks up its own instead of walking every pair of the world (a kill in a packed fight).
+    /// </summary>
+    internal List<ulong>? PairKeys;
+
+    /// <summary>
     /// A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and takes no part in contacts. Default false.
     /// Changing it rebuilds the shape and, on a rigidbody, its mass properties.
     /// </summary>

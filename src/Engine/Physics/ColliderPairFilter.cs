@@ -43,8 +43,8 @@ internal sealed class ColliderPairFilter(PhysicsWorld world) : IBroadPhaseFilter
         ref var dataB = ref bodyB.Data;
         if ((!dataA.IsActive && !dataB.IsActive) || (dataA.MotionType != MotionType.Dynamic && dataB.MotionType != MotionType.Dynamic))
             return true;
-        var centreA = (Vector3)dataA.Position + Vector3.Transform((Vector3)a.Translation, (Quaternion)dataA.Orientation);
-        var centreB = (Vector3)dataB.Position + Vector3.Transform((Vector3)b.Translation, (Quaternion)dataB.Orientation);
+        var centreA = Centre(ref dataA, a);
+        var centreB = Centre(ref dataB, b);
         var delta = centreB - centreA;
         var reach = a.Radius + b.Radius;
         var distanceSquared = delta.LengthSquared();
@@ -57,5 +57,12 @@ internal sealed class ColliderPairFilter(PhysicsWorld world) : IBroadPhaseFilter
         JVector n = normal;
         jitter.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, pointA, pointB, n);
         return true;
+    }
+
+    // Most humans' spheres sit on their body's centre: no rotation to apply (the sum is the same either way).
+    private static Vector3 Centre(ref RigidBodyData data, ColliderShape shape)
+    {
+        var offset = (Vector3)shape.Translation;
+        return offset == Vector3.Zero ? data.Position : (Vector3)data.Position + Vector3.Transform(offset, (Quaternion)data.Orientation);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -8,7 +9,7 @@ namespace Tumbleway.Engine;
 /// The Jitter shape of one collider, placed in its body's frame. The flags are written on the main thread
 /// between steps and read by the broad-phase filter on worker threads during a step.
 /// </summary>
-internal sealed class ColliderShape : TransformedShape
+internal sealed class ColliderShape : TransformedShape, IDynamicTreeProxy
 {
     /// <param name="offset">Shape centre from the object's pivot, in the body's frame; the rigidbody moves it to be relative to its centre of mass.</param>
     public ColliderShape(Collider owner, RigidBodyShape inner, Vector3 offset, Quaternion rotation)
@@ -25,6 +26,13 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     public readonly Collider Owner;
+
+    /// <summary>Share of the body's velocity the broad phase pads this shape's box with (see PhysicsWorld.BroadPhaseLead).</summary>
+    public float Lead = 1f;
+
+    // The library pads a moving shape's tree box by a tenth of a second of its velocity; in a packed, fast crowd
+    // that made boxes several bodies wide and every neighbour a candidate pair.
+    JVector IDynamicTreeProxy.Velocity => Velocity * Lead;
 
     /// <summary>The rigidbody the shape sits on, or null for a static collider.</summary>
     public Rigidbody? Body;

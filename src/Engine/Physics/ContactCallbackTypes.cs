@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Tumbleway.Engine;
 
@@ -8,7 +9,23 @@ internal static class ContactCallbackTypes
 {
     private static readonly ConcurrentDictionary<Type, ContactCallbacks> Cache = new();
 
-    public static ContactCallbacks Of(Type type) => Cache.GetOrAdd(type, Compute);
+    // Asked once per component per delivered callback (thousands a step in a fight): a small table in front of the
+    // dictionary answers by reference. Entries are immutable, so a racing writer only costs a second look-up.
+    private const int RecentSize = 64;
+    private static readonly Recent?[] RecentTypes = new Recent?[RecentSize];
+
+    private sealed record Recent(Type Type, ContactCallbacks Flags);
+
+    public static ContactCallbacks Of(Type type)
+    {
+        var slot = RuntimeHelpers.GetHashCode(type) & (RecentSize - 1);
+        var recent = RecentTypes[slot];
+        if (recent is not null && ReferenceEquals(recent.Type, type))
+            return recent.Flags;
+        var flags = Cache.GetOrAdd(type, Compute);
+        RecentTypes[slot] = new Recent(type, flags);
+        return flags;
+    }
 
     /// <summary>Callbacks overridden by any live component of the object.</summary>
     public static ContactCallbacks OfObject(SceneObject obj)

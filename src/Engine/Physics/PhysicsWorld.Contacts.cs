@@ -101,9 +101,20 @@ public sealed partial class PhysicsWorld
             Awake = true,
             Snapshot = -1,
         };
-        a.PairStamp = _stepCount;
-        b.PairStamp = _stepCount;
+        NotePair(a, key);
+        NotePair(b, key);
         return ref pair;
+    }
+
+    private void NotePair(Collider c, ulong key)
+    {
+        var keys = c.PairKeys ??= [];
+        if (c.PairStamp != _stepCount)
+        {
+            c.PairStamp = _stepCount;
+            keys.Clear();
+        }
+        keys.Add(key);
     }
 
     private static void ReadContactPoints(ref ContactData data, JRigidBody bodyA, JRigidBody bodyB, ref ContactSnapshot snapshot)

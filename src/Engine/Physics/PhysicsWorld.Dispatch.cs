@@ -42,10 +42,12 @@ public sealed partial class PhysicsWorld
             DeliverExit(e.Kind, e.Pair);
             return;
         }
-        // Each side is checked just before its turn: a callback on the first side may already have ended the pair.
-        if (Owed(e, sideA: true))
+        // Each side is checked just before its turn: a callback on the first side may already have ended the pair. A
+        // stay goes only to a side that listens to it (in a fight most pairs have one), so the other costs no look-up.
+        var stay = !IsEnter(e.Kind);
+        if ((!stay || (e.Pair.A.Callbacks & e.Kind) != 0) && Owed(e, sideA: true))
             DeliverSide(e.Kind, e.Pair, forA: true);
-        if (Owed(e, sideA: false))
+        if ((!stay || (e.Pair.B.Callbacks & e.Kind) != 0) && Owed(e, sideA: false))
             DeliverSide(e.Kind, e.Pair, forA: false);
     }
 
@@ -106,8 +108,7 @@ public sealed partial class PhysicsWorld
         var ended = _endedPool.Count > 0 ? _endedPool.Pop() : [];
         try
         {
-            TakePairsOf(c, _triggerPairs, ContactCallbacks.TriggerExit, ended);
-            TakePairsOf(c, _contactPairs, ContactCallbacks.CollisionExit, ended);
+            TakePairsOf(c, ended);
             foreach (var e in CollectionsMarshal.AsSpan(ended))
                 DeliverExit(e.Kind, e.Pair);
         }
@@ -118,14 +119,23 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void TakePairsOf(Collider c, Dictionary<ulong, ContactPair> pairs, ContactCallbacks exit, List<PendingContactEvent> into)
+    /// <summary>Takes the collider's live pairs out of the step's sets: trigger pairs first, then contacts, each in the order recorded.</summary>
+    private void TakePairsOf(Collider c, List<PendingContactEvent> into)
     {
-        var start = into.Count;
-        foreach (var pair in pairs.Values)
-            if (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c))
+        var keys = c.PairKeys;
+        if (keys is null)
+            return;
+        TakeFrom(keys, _triggerPairs, ContactCallbacks.TriggerExit, into);
+        TakeFrom(keys, _contactPairs, ContactCallbacks.CollisionExit, into);
+        keys.Clear();
+    }
+
+    private static void TakeFrom(List<ulong> keys, Dictionary<ulong, ContactPair> pairs, ContactCallbacks exit, List<PendingContactEvent> into)
+    {
+        // A key may also name a pair another collider already ended; it is gone from the set then.
+        foreach (var key in CollectionsMarshal.AsSpan(keys))
+            if (pairs.Remove(key, out var pair))
                 into.Add(new PendingContactEvent(exit, pair));
-        for (var i = start; i < into.Count; i++)
-            pairs.Remove(into[i].Pair.Key);
     }
 
     /// <summary>Delivers an exit to each side that heard the enter.</summary>
@@ -157,7 +167,7 @@ public sealed partial class PhysicsWorld
             collision.Set(other, Vector3.Zero, Vector3.Zero);
             return collision;
         }
-        var details = _snapshots[pair.Snapshot];
+        ref readonly var details = ref CollectionsMarshal.AsSpan(_snapshots)[pair.Snapshot];
         var normal = forA ? -details.Normal : details.Normal;
         var relative = forA ? details.VelocityB - details.VelocityA : details.VelocityA - details.VelocityB;
         collision.Set(other, relative, normal * details.NormalImpulse);

@@ -182,6 +182,7 @@ public sealed partial class PhysicsWorld
             Layer = c.SceneObject.Layer & 31,
             IsTrigger = c.IsTrigger,
             Collides = rb?.DetectCollisions ?? true,
+            Lead = BroadPhaseLead,
         };
         if (rb is null)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using JThreadPool = Jitter2.Parallelization.ThreadPool;
@@ -23,6 +24,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
     public const int DefaultSubsteps = 1;
     public const bool DefaultAuxiliaryContacts = false;
     public const int DefaultMultithreadedMinimumBodies = 200;
+
+    /// <summary>
+    /// Share of a body's velocity its broad-phase box is padded with (the library pads by a tenth of a second of
+    /// motion): a fifth keeps about a step of motion in the box, which in a 500-against-500 fight cut the candidate
+    /// pairs from 29,000 to 11,000 without more boxes moving than the broad phase saves (bench -- fights --lead).
+    /// </summary>
+    internal const float DefaultBroadPhaseLead = 0.2f;
 
     /// <summary>Smallest shape extent in metres, so a zero scale cannot make a degenerate shape.</summary>
     internal const float MinimumExtent = 1e-4f;
@@ -288,6 +296,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (_world is null)
             return;
         _stepCount++;
+        var pushStart = Profiling ? Stopwatch.GetTimestamp() : 0;
         TrimAfterShrink();
         DrainLeaving();
         PushTransforms(StepPhase.Step, dt);
@@ -301,10 +310,47 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 ApplyThreadModel(true);
             }
         }
+        if (!Profiling)
+        {
+            _world.Step(dt, multithreaded);
+            PullPoses();
+            FindTriggerPairs();
+            FindContactPairs();
+            DispatchPending();
+            return;
+        }
+        var t0 = Stopwatch.GetTimestamp();
         _world.Step(dt, multithreaded);
+        var t1 = Stopwatch.GetTimestamp();
         PullPoses();
+        var t2 = Stopwatch.GetTimestamp();
         FindTriggerPairs();
+        var t3 = Stopwatch.GetTimestamp();
         FindContactPairs();
+        var t4 = Stopwatch.GetTimestamp();
+        var events = _pending.Count;
         DispatchPending();
+        var t5 = Stopwatch.GetTimestamp();
+        LastProfile = new StepProfile
+        {
+            Push = t0 - pushStart,
+            Step = t1 - t0,
+            Pull = t2 - t1,
+            Triggers = t3 - t2,
+            Contacts = t4 - t3,
+            Dispatch = t5 - t4,
+            Bodies = _bodies.Count,
+            CandidatePairs = CandidatePairCount,
+            SolverContacts = ContactCount,
+            Events = events,
+        };
     }
+
+    /// <summary>Share of a body's velocity its shapes' broad-phase boxes are padded with, for shapes made from now on. Bench knob.</summary>
+    internal float BroadPhaseLead { get; set; } = DefaultBroadPhaseLead;
+
+    /// <summary>Time each part of the step (<see cref="LastProfile"/>); off by default, for the benches.</summary>
+    internal bool Profiling { get; set; }
+
+    internal StepProfile LastProfile { get; private set; }
 }

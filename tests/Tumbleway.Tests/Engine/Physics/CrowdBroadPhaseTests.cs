@@ -68,4 +68,50 @@ public sealed class CrowdBroadPhaseTests : PhysicsTestBase
         var line = Vector3.Normalize(ball.Transform.Position - nearNow);
         Assert.Equal(Vector3.Normalize(near), line, new Vector3Tolerance(0.02f));
     }
+
+    [Fact]
+    public void Padding_broad_phase_boxes_less_than_the_library_changes_the_candidate_pairs_and_nothing_else()
+    {
+        // Two packed crowds charging each other at fight speeds: the library's padding (a tenth of a second of
+        // velocity) makes every neighbour a candidate; a fifth of it must give the same poses and callbacks.
+        var (libraryTrace, libraryPairs) = Charge(1f);
+        var (ourTrace, ourPairs) = Charge(PhysicsWorld.DefaultBroadPhaseLead);
+
+        Assert.Contains("CollisionEnter", libraryTrace, StringComparison.Ordinal);
+        Assert.Equal(libraryTrace, ourTrace);
+        Assert.True(ourPairs * 3 < libraryPairs * 2, $"candidate pairs at their peak: {ourPairs} with our padding, {libraryPairs} with the library's");
+    }
+
+    private static (string Trace, int PeakPairs) Charge(float lead)
+    {
+        using var runtime = new EngineRuntime(new EngineOptions { Clock = new ManualWallClock(), RethrowExceptions = true, MultithreadedPhysics = false, Seed = 1234 });
+        runtime.PhysicsWorld.BroadPhaseLead = lead;
+        var balls = new List<SphereCollider>();
+        var logs = new List<ContactLog>();
+        foreach (var (z, speed) in new[] { (0f, 10f), (4f, -10f) })
+        {
+            for (var i = 0; i < 36; i++)
+            {
+                var ball = Ball($"Human {balls.Count}", new Vector3(i % 6 * 0.38f, 0.2f, z + i / 6 * 0.38f), 0.2f);
+                var rb = Floating(ball.SceneObject);
+                rb.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+                rb.Velocity = new Vector3(0f, 0f, speed);
+                balls.Add(ball);
+                if (i % 5 == 0)
+                    logs.Add(Listen(ball));
+            }
+        }
+        var peak = 0;
+        for (var step = 0; step < 30; step++)
+        {
+            runtime.Step(Step);
+            peak = Math.Max(peak, runtime.PhysicsWorld.CandidatePairCount);
+        }
+        var trace = new System.Text.StringBuilder();
+        foreach (var ball in balls)
+            trace.Append(System.Globalization.CultureInfo.InvariantCulture, $"{ball.Transform.Position.X:R},{ball.Transform.Position.Z:R};");
+        foreach (var log in logs)
+            trace.AppendJoin(',', log.Events).Append('|');
+        return (trace.ToString(), peak);
+    }
 }

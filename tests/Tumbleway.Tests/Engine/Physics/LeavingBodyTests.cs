@@ -164,4 +164,47 @@ public sealed class LeavingBodyTests : PhysicsTestBase
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void DestroyLevel(WeakReference level) => SceneObject.Destroy((SceneObject)level.Target!);
+
+    /// <summary>Kills itself and the next ball at its first stay, as a fight kills the two humans of a contact.</summary>
+    private sealed class KillsWithNeighbour : SceneComponent
+    {
+        public Collider? Neighbour;
+
+        protected internal override void OnCollisionStay(Collision collision)
+        {
+            if (Neighbour is null)
+                return;
+            GetComponent<SphereCollider>()!.Enabled = false;
+            Neighbour.Enabled = false;
+            Neighbour = null;
+        }
+    }
+
+    [Fact]
+    public void A_kill_of_two_touching_colliders_ends_each_of_their_pairs_once_and_no_other()
+    {
+        // A row A-B-C-D-E held in place, each touching the next; B kills itself and C while they touch.
+        Runtime.PhysicsWorld.Gravity = Vector3.Zero;
+        var row = new List<SphereCollider>();
+        foreach (var name in new[] { "A", "B", "C", "D", "E" })
+        {
+            var ball = Ball(name, new Vector3(row.Count * 0.95f, 0f, 0f));
+            ball.AttachedRigidbody!.Constraints = RigidbodyConstraints.FreezeAll;
+            row.Add(ball);
+        }
+        var logs = row.Select(Listen).ToList();
+        Steps(3);
+        row[1].SceneObject.AddComponent<KillsWithNeighbour>().Neighbour = row[2];
+
+        Steps(3);
+
+        Assert.Equal(["CollisionEnter:B", "CollisionExit:B"], logs[0].Transitions);
+        Assert.Equal(["CollisionEnter:C", "CollisionEnter:E", "CollisionExit:C"], logs[3].Transitions);
+        // The pair between the two that died is ended once, for each of them.
+        Assert.Equal(1, logs[1].Events.Count(e => e == "CollisionExit:C"));
+        Assert.Equal(1, logs[2].Events.Count(e => e == "CollisionExit:B"));
+        // D and E still touch and hear it.
+        Assert.Equal("CollisionStay:E", logs[3].Events[^1]);
+        Assert.Equal(["CollisionEnter:D"], logs[4].Transitions);
+    }
 }
