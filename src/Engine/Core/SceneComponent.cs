@@ -29,7 +29,8 @@ public abstract class SceneComponent : EngineObject
     /// starts, updates, resumes a routine or is enabled again once this holds.
     /// </summary>
     internal bool IsDestroying => PendingDestroy || IsDestroyed || SceneObject.IsDestroying;
-    internal readonly int[] RegistrySlots = [-1, -1, -1];
+    // Where the component sits in each per-tick registry (-1: not in it); inline, as every component has them.
+    internal RegistrySlotArray RegistrySlots = RegistrySlotArray.None;
     internal ComponentPhase Phases;
     private List<EnabledBindingSlot>? _bindings;
 
@@ -191,5 +192,22 @@ public abstract class SceneComponent : EngineObject
     {
         public readonly IEnabledBinding Binding = binding;
         public bool Bound;
+    }
+}
+
+/// <summary>A component's index in each of the three per-tick registries, held inside the component.</summary>
+[System.Runtime.CompilerServices.InlineArray(3)]
+internal struct RegistrySlotArray
+{
+    private int _first;
+
+    public static RegistrySlotArray None
+    {
+        get
+        {
+            var slots = new RegistrySlotArray();
+            ((Span<int>)slots).Fill(-1);
+            return slots;
+        }
     }
 }

@@ -13,7 +13,12 @@ public sealed partial class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    internal readonly List<Transform> ChildList = [];
+    // Most nodes are leaves: their child list is made on the first child, and until then they share one empty list
+    // that nothing adds to (children are only added in SetParent, to the parent's own list).
+    private static readonly List<Transform> NoChildren = [];
+    private List<Transform>? _children;
+
+    internal List<Transform> ChildList => _children ?? NoChildren;
 
     private bool _worldDirty = true;
     private Vector3 _position;
@@ -229,7 +234,7 @@ public sealed partial class Transform
             SceneObject.Scene.AddRoot(SceneObject);
         else
         {
-            parent.ChildList.Add(this);
+            (parent._children ??= []).Add(this);
             SceneObject.Runtime.Scenes.MoveTree(SceneObject, parent.SceneObject.Scene);
         }
 

@@ -11,8 +11,11 @@ namespace Tumbleway.Engine;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
-    private Material?[] _materials = [null];
-    private bool[] _owned = [false];
+    // Nearly every renderer has one slot: it lives in fields, and only further slots take arrays.
+    private Material? _first;
+    private bool _firstOwned;
+    private Material?[]? _more;
+    private bool[]? _moreOwned;
 
     /// <summary>The mesh drawn; changing it every frame (frame animation) is cheap.</summary>
     public Mesh? Mesh { get; set; }
@@ -20,11 +23,11 @@ public sealed class MeshRenderer : Renderer
     /// <summary>The first material slot as assigned; editing it changes every renderer that shares it.</summary>
     public Material? SharedMaterial
     {
-        get => _materials[0];
+        get => _first;
         set
         {
-            _materials[0] = value;
-            _owned[0] = false;
+            _first = value;
+            _firstOwned = false;
         }
     }
 
@@ -37,19 +40,35 @@ public sealed class MeshRenderer : Renderer
         get => OwnedMaterial(0);
         set
         {
-            _materials[0] = value;
-            _owned[0] = true;
+            _first = value;
+            _firstOwned = true;
         }
     }
 
     /// <summary>All material slots as assigned (a copy of the array).</summary>
     public Material?[] SharedMaterials
     {
-        get => (Material?[])_materials.Clone();
+        get
+        {
+            var result = new Material?[MaterialCount];
+            result[0] = _first;
+            _more?.CopyTo(result, 1);
+            return result;
+        }
         set
         {
-            _materials = value is { Length: > 0 } ? (Material?[])value.Clone() : [null];
-            _owned = new bool[_materials.Length];
+            _first = value is { Length: > 0 } ? value[0] : null;
+            _firstOwned = false;
+            if (value is { Length: > 1 })
+            {
+                _more = value[1..];
+                _moreOwned = new bool[_more.Length];
+            }
+            else
+            {
+                _more = null;
+                _moreOwned = null;
+            }
         }
     }
 
@@ -58,7 +77,7 @@ public sealed class MeshRenderer : Renderer
     {
         get
         {
-            var result = new Material[_materials.Length];
+            var result = new Material[MaterialCount];
             for (var i = 0; i < result.Length; i++)
                 result[i] = OwnedMaterial(i);
             return result;
@@ -66,15 +85,17 @@ public sealed class MeshRenderer : Renderer
         set
         {
             SharedMaterials = value;
-            Array.Fill(_owned, true);
+            _firstOwned = true;
+            if (_moreOwned is not null)
+                Array.Fill(_moreOwned, true);
         }
     }
 
     /// <summary>Number of material slots.</summary>
-    public int MaterialCount => _materials.Length;
+    public int MaterialCount => 1 + (_more?.Length ?? 0);
 
     /// <summary>The material in slot <paramref name="index"/> as assigned, without copying.</summary>
-    public Material? GetSharedMaterial(int index) => _materials[index];
+    public Material? GetSharedMaterial(int index) => index == 0 ? _first : Slots()[index - 1];
 
     /// <summary>The mesh's box in this object's local space.</summary>
     public Bounds LocalBounds => Mesh?.Bounds ?? default;
@@ -88,14 +109,30 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    private Material?[] Slots() => _more ?? throw new IndexOutOfRangeException("The renderer has one material slot.");
+
     private Material OwnedMaterial(int index)
     {
-        if (!_owned[index] || _materials[index] is null)
+        if (index == 0)
         {
-            var source = _materials[index];
-            _materials[index] = source is null ? new Material("Default") : new Material(source) { Name = source.Name + " (Instance)" };
-            _owned[index] = true;
+            if (!_firstOwned || _first is null)
+            {
+                _first = Copy(_first);
+                _firstOwned = true;
+            }
+            return _first!;
         }
-        return _materials[index]!;
+        var slots = Slots();
+        var owned = _moreOwned!;
+        var i = index - 1;
+        if (slots[i] is null || !owned[i])
+        {
+            slots[i] = Copy(slots[i]);
+            owned[i] = true;
+        }
+        return slots[i]!;
     }
+
+    private static Material Copy(Material? source)
+        => source is null ? new Material("Default") : new Material(source) { Name = source.Name + " (Instance)" };
 }

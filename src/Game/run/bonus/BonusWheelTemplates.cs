@@ -10,9 +10,12 @@ namespace Tumbleway;
 /// and its tick. The track's obstacle data names this template and supplies the pool data. The tile's root carries
 /// a plain <see cref="Obstacle"/>: the wheel is a reward, not a hazard, and needs no behaviour of its own there.
 /// </summary>
+[KeepsStaticState("Materials made from a name and colour alone, shared by every wheel tile built.")]
 public static class BonusWheelTemplates
 {
     public const string Name = "Hazard/BonusWheel";
+
+    private static readonly Dictionary<(string Name, Color Color), Material> Materials = [];
 
     /// <summary>The same tile with a stand-in finger that stops the arrow, for look checks.</summary>
     public const string LookCheck = "Hazard/BonusWheelLookCheck";
@@ -135,5 +138,12 @@ public static class BonusWheelTemplates
         return r;
     }
 
-    private static Material Mat(string name, Color color) => new(name, color);
+    // One opaque material per name and colour: the tile is built again for every level that has one, and nothing
+    // edits these after the build.
+    private static Material Mat(string name, Color color)
+    {
+        if (!Materials.TryGetValue((name, color), out var material))
+            Materials[(name, color)] = material = new Material(name, color);
+        return material;
+    }
 }

@@ -8,7 +8,7 @@ namespace Tumbleway;
 /// The finale tiles for the track: each tile's origin is its start edge and it runs along +z for its
 /// <see cref="BaseTile.Lenght"/>, like every track tile.
 /// </summary>
-[KeepsStaticState("Knock sounds synthesised from shipped recipes; the same in every run.")]
+[KeepsStaticState("Knock sounds synthesised from shipped recipes, glow spheres, block materials and block and step names built from data alone; the same in every run.")]
 public static class FinaleTemplates
 {
     public const string Stairs = "Finale/Stairs";
@@ -129,7 +129,7 @@ public static class FinaleTemplates
         {
             var top = (k + 1) * s.Rise;
             var riserZ = firstRiser + k * s.Depth;
-            var stepObject = new SceneObject("Step " + k);
+            var stepObject = new SceneObject(StepName(k));
             stepObject.Transform.SetParent(root.Transform, false);
             stepObject.Transform.LocalPosition = new Vector3(0f, top - 0.5f, riserZ + s.Depth * 0.5f);
             var step = stepObject.AddComponent<StairStep>();
@@ -338,8 +338,8 @@ public static class FinaleTemplates
             emitter.Direction = Vector3.UnitZ;
         }
         root.AddComponent<FlashOnEnable>();
-        var glow = Block("Glow", root.Transform, Vector3.Zero, Vector3.One, s.FlashGlow);
-        glow.GetComponent<MeshRenderer>()!.Mesh = Mesh.Sphere(s.FlashGlowRadius);
+        var glow = Block("Glow", root.Transform, Vector3.Zero, Vector3.One, s.FlashGlow, ownMaterial: true);
+        glow.GetComponent<MeshRenderer>()!.Mesh = GlowSphere(s.FlashGlowRadius);
         var material = glow.GetComponent<MeshRenderer>()!.SharedMaterial!;
         material.Unlit = true;
         material.EmissionColor = s.FlashGlow;
@@ -362,7 +362,7 @@ public static class FinaleTemplates
             // Two slanted bars meeting at the front: a ">" turned to point along the road.
             foreach (var side in new[] { -1f, 1f })
             {
-                var bar = Block("Bar", chevron.Transform, new Vector3(side * a.Width * 0.25f, 0f, 0f), new Vector3(a.Width * 0.6f, 0.04f, 0.35f), a.Color);
+                var bar = Block("Bar", chevron.Transform, new Vector3(side * a.Width * 0.25f, 0f, 0f), new Vector3(a.Width * 0.6f, 0.04f, 0.35f), a.Color, ownMaterial: true);
                 bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 4f);
                 var material = bar.GetComponent<MeshRenderer>()!.SharedMaterial!;
                 material.Transparent = a.Color.A < 0.999f;
@@ -442,7 +442,10 @@ public static class FinaleTemplates
         var soft = Synth(knock.SoundVariant1, "BlockKnockSoft");
         var hard = Synth(knock.SoundVariant2, "BlockKnockHard");
         var cube = TileParts.BoxMesh(new Vector3(s.BlockSize * 0.98f));
-        var materials = (s.Colours.Count > 0 ? s.Colours : [Color.White]).Select((c, i) => new Material("Block" + i, c)).ToArray();
+        var colours = s.Colours.Count > 0 ? s.Colours : [Color.White];
+        var materials = new Material[colours.Count];
+        for (var i = 0; i < materials.Length; i++)
+            materials[i] = BlockMaterial("Block" + i, colours[i]);
         var n = 0;
         for (var y = 0; y < s.Layers; y++)
         {
@@ -454,7 +457,7 @@ public static class FinaleTemplates
                     var edge = x == 0 || z == 0 || x == s.Columns - 1 || z == s.Columns - 1;
                     if (!edge)
                         continue;
-                    var block = new SceneObject("Block " + n) { Layer = blockLayer };
+                    var block = new SceneObject(BlockName(n)) { Layer = blockLayer };
                     block.Transform.SetParent(towerObject.Transform, false);
                     block.Transform.LocalPosition = new Vector3((x + 0.5f) * s.BlockSize - half, s.Plinth.Y + (y + 0.5f) * s.BlockSize, (z + 0.5f) * s.BlockSize - half);
                     var r = block.AddComponent<MeshRenderer>();
@@ -483,6 +486,37 @@ public static class FinaleTemplates
     }
 
     private static readonly Dictionary<string, AudioClip?> Knocks = new(StringComparer.Ordinal);
+    private static readonly Dictionary<float, Mesh> GlowSpheres = [];
+    private static readonly Dictionary<(string Name, Color Colour), Material> BlockMaterials = [];
+    private static readonly List<string> BlockNames = [];
+    private static readonly List<string> StepNames = [];
+
+    // The finales are built again every level: one opaque material per block name and colour, made once.
+    private static Material BlockMaterial(string name, Color colour)
+    {
+        if (!BlockMaterials.TryGetValue((name, colour), out var material))
+            BlockMaterials[(name, colour)] = material = new Material(name, colour);
+        return material;
+    }
+
+    private static string BlockName(int n) => Numbered(BlockNames, "Block ", n);
+
+    private static string StepName(int n) => Numbered(StepNames, "Step ", n);
+
+    private static string Numbered(List<string> names, string prefix, int n)
+    {
+        while (names.Count <= n)
+            names.Add(prefix + names.Count);
+        return names[n];
+    }
+
+    // Every cannon level builds a flare: one sphere per radius rather than a fresh one each build.
+    private static Mesh GlowSphere(float radius)
+    {
+        if (!GlowSpheres.TryGetValue(radius, out var mesh))
+            GlowSpheres[radius] = mesh = Mesh.Sphere(radius);
+        return mesh;
+    }
 
     // Each castle would otherwise synthesise its knocks again.
     private static AudioClip? Synth(Engine.Audio.Synthesis.SynthRecipe? recipe, string name)
@@ -504,14 +538,18 @@ public static class FinaleTemplates
         return clip;
     }
 
-    private static SceneObject Block(string name, Transform parent, Vector3 localPosition, Vector3 size, Color color)
+    /// <summary>
+    /// A box part. Its material is shared with every block of that name and colour unless <paramref name="ownMaterial"/>:
+    /// a block whose material the builder goes on to edit asks for its own.
+    /// </summary>
+    private static SceneObject Block(string name, Transform parent, Vector3 localPosition, Vector3 size, Color color, bool ownMaterial = false)
     {
         var o = new SceneObject(name);
         o.Transform.SetParent(parent, false);
         o.Transform.LocalPosition = localPosition;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = TileParts.BoxMesh(size);
-        r.SharedMaterial = new Material(name, color);
+        r.SharedMaterial = ownMaterial ? new Material(name, color) : BlockMaterial(name, color);
         return o;
     }
 }

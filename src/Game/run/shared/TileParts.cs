@@ -5,21 +5,30 @@ namespace Tumbleway;
 
 /// <summary>
 /// The building blocks the tile templates share: a child node, a part that draws a mesh under it, a material that
-/// turns transparent with its colour, and one shared box, cylinder and plane mesh per
+/// turns transparent with its colour (one per name and colour), and one shared box, cylinder and plane mesh per
 /// shape (tiles are built many times a level, level templates once a level).
 /// </summary>
-[KeepsStaticState("Meshes built from their sizes alone, shared by every level and runtime.")]
+[KeepsStaticState("Meshes built from their sizes alone and materials from their name and colour alone, shared by every level and runtime.")]
 public static class TileParts
 {
     private static readonly Dictionary<Vector3, Mesh> BoxMeshes = [];
     private static readonly Dictionary<(float Radius, float Height, int Segments), Mesh> CylinderMeshes = [];
     private static readonly Dictionary<(float Width, float Depth), Mesh> PlaneMeshes = [];
+    private static readonly Dictionary<(string Name, Color Color), Material> SharedMaterials = [];
 
+    /// <summary>
+    /// The one material of that name and colour, turned transparent when the colour is: shared by every part built
+    /// with it, so it is never edited after the build (palette recolouring swaps the renderer's materials, and
+    /// <see cref="MeshRenderer.Material"/> copies before an edit).
+    /// </summary>
     public static Material Material(string name, Color color)
     {
+        if (SharedMaterials.TryGetValue((name, color), out var shared))
+            return shared;
         var m = new Material(name, color);
         if (color.A < 0.999f)
             m.Transparent = true;
+        SharedMaterials[(name, color)] = m;
         return m;
     }
 

@@ -135,4 +135,31 @@ public sealed class TransformTests : EngineTestBase
         Assert.InRange(c.Evaluate(30), 20f, 80f);
         Assert.Equal(15f, Curve.Linear(0, 10, 10, 20).Evaluate(5), 3);
     }
+
+    [Fact]
+    public void Leaves_that_gain_children_each_keep_their_own()
+    {
+        var a = Node("A", Vector3.Zero);
+        var b = Node("B", Vector3.Zero);
+        var leaf = Node("Leaf", Vector3.Zero);
+        Assert.Equal(0, a.ChildCount);
+        Assert.Empty(leaf.Children);
+
+        var c1 = Node("C1", Vector3.Zero);
+        var c2 = Node("C2", Vector3.Zero);
+        c1.SetParent(a);
+        c2.SetParent(b);
+
+        Assert.Equal([c1], a.Children);
+        Assert.Equal([c2], b.Children);
+        Assert.Empty(leaf.Children);
+        Assert.Same(c1, a.Find("C1"));
+        Assert.Null(b.Find("C1"));
+
+        c1.SetParent(null);
+        Assert.Equal(0, a.ChildCount);
+        Assert.Empty(leaf.Children);
+        leaf.DetachChildren();
+        Assert.Equal([c2], b.Children);
+    }
 }

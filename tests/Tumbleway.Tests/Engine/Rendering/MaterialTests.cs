@@ -106,4 +106,54 @@ public sealed class MaterialTests : EngineTestBase
         Frames(1);
         Assert.DoesNotContain(r, world.Renderers);
     }
+
+    [Fact]
+    public void Extra_slots_keep_their_order_and_copy_per_slot_on_first_read()
+    {
+        var a = new Material("A", Blue);
+        var b = new Material("B", Color.Red);
+        var r = MakeRenderer(a);
+        r.SharedMaterials = [a, b];
+
+        Assert.Equal(2, r.MaterialCount);
+        Assert.Same(b, r.GetSharedMaterial(1));
+        Assert.Equal([a, b], r.SharedMaterials);
+
+        var own = r.Materials;
+        own[1].Color = Color.Green;
+        Assert.Equal(Color.Red, b.Color);
+        Assert.NotSame(b, own[1]);
+        Assert.Equal([own[0], own[1]], r.Materials);
+        Assert.Equal("B (Instance)", r.GetSharedMaterial(1)!.Name);
+
+        r.SharedMaterial = a;
+        Assert.Same(a, r.GetSharedMaterial(0));
+        Assert.Same(own[1], r.GetSharedMaterial(1));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void An_empty_slot_list_leaves_one_empty_slot(int length)
+    {
+        var r = MakeRenderer(new Material("A", Blue));
+        r.SharedMaterials = length < 0 ? null! : [];
+
+        Assert.Equal(1, r.MaterialCount);
+        Assert.Null(r.SharedMaterial);
+        Assert.Equal([null], r.SharedMaterials);
+        Assert.Throws<IndexOutOfRangeException>(() => r.GetSharedMaterial(1));
+    }
+
+    [Fact]
+    public void Assigned_own_materials_are_used_as_given_in_every_slot()
+    {
+        var a = new Material("A", Blue);
+        var b = new Material("B", Color.Red);
+        var r = MakeRenderer(new Material());
+        r.Materials = [a, b];
+
+        Assert.Same(a, r.Material);
+        Assert.Equal([a, b], r.Materials);
+    }
 }

@@ -79,7 +79,7 @@ public static class PitTemplates
         b.Road(root.Transform, r.Length, [gap]);
         var foot = r.TriggerStart + r.TriggerDepth;
         var rampMaterial = PitTileBuilder.Mat("Ramp", r.RampColor);
-        PitTileBuilder.MeshObject(root.Transform, "Ramp", PitTileBuilder.Wedge(width, r.RampLength, r.RampHeight, Color.White), new Vector3(0f, 0f, foot), rampMaterial);
+        PitTileBuilder.MeshObject(root.Transform, "Ramp", b.SharedWedge(width, r.RampLength, r.RampHeight, Color.White), new Vector3(0f, 0f, foot), rampMaterial);
         var stripe = PitTileBuilder.Mat("RampStripe", r.StripeColor);
         b.Box(root.Transform, "RampLip", new Vector3(width, 0.08f, 0.18f), new Vector3(0f, r.RampHeight + 0.02f, foot + r.RampLength - 0.09f), stripe);
         for (var i = -1; i <= 1; i++)

@@ -13,6 +13,7 @@ public sealed class PitTileBuilder
     private const float Eps = 1e-3f;
 
     private readonly Dictionary<Vector3, Mesh> _boxes = [];
+    private readonly Dictionary<(float Width, float Length, float Height, Color Color), Mesh> _wedges = [];
 
     public PitTileBuilder(TrackSettings track, PitsSettings pits)
     {
@@ -26,13 +27,7 @@ public sealed class PitTileBuilder
 
     public float HalfRoad => Track.RoadWidth * 0.5f;
 
-    public static Material Mat(string name, Color color)
-    {
-        var m = new Material(name, color);
-        if (color.A < 0.999f)
-            m.Transparent = true;
-        return m;
-    }
+    public static Material Mat(string name, Color color) => TileParts.Material(name, color);
 
     /// <summary>A holed road: the hole rectangles (x0, z0, x1, z1 in tile space) are left open, rails break where a hole reaches the edge.</summary>
     public void Road(Transform root, float length, IReadOnlyList<Vector4> holes)
@@ -155,6 +150,14 @@ public sealed class PitTileBuilder
         r.Mesh = mesh;
         r.SharedMaterial = material;
         return r;
+    }
+
+    /// <summary>The builder's one <see cref="Wedge"/> of that shape and colour.</summary>
+    public Mesh SharedWedge(float width, float length, float height, Color color)
+    {
+        if (!_wedges.TryGetValue((width, length, height, color), out var mesh))
+            _wedges[(width, length, height, color)] = mesh = Wedge(width, length, height, color);
+        return mesh;
     }
 
     /// <summary>A wedge across x rising along +z from height 0 at its foot to <paramref name="height"/> over <paramref name="length"/>.</summary>
