@@ -8,8 +8,13 @@ namespace Tumbleway;
 /// trigger, the approach trigger, the camera point and the boss's crowd with the large boss, its looks, its count
 /// label and its hit-point bar. The tile's origin is its start edge.
 /// </summary>
+[KeepsStaticState("The hat and red-circle meshes, built from their sizes alone and shared by every boss build.")]
 public static class BossTemplates
 {
+    // Meshes are never edited after their build, so every boss (and each of its hats) draws the same ones.
+    private static readonly Dictionary<float, Mesh> HatMeshes = [];
+    private static readonly Dictionary<(float Radius, int Segments), Mesh> RingMeshes = [];
+
     public const string BossLevel = "Fights/BossLevel";
     public const string BossCrowd = "Fights/BossCrowd";
     public const string RedCircle = "Fights/BossRedCircle";
@@ -212,6 +217,13 @@ public static class BossTemplates
     /// <summary>A crown: a band a little wider than the head with four points, sitting on the head's top.</summary>
     private static Mesh HatMesh(float head)
     {
+        if (!HatMeshes.TryGetValue(head, out var mesh))
+            HatMeshes[head] = mesh = BuildHatMesh(head);
+        return mesh;
+    }
+
+    private static Mesh BuildHatMesh(float head)
+    {
         var b = new MeshBuilder();
         var w = head * 1.12f;
         b.AddBox(new Vector3(0f, head * 0.12f, 0f), new Vector3(w, head * 0.24f, w), Color.White);
@@ -245,6 +257,13 @@ public static class BossTemplates
     }
 
     private static Mesh RingMesh(float radius, int segments)
+    {
+        if (!RingMeshes.TryGetValue((radius, segments), out var mesh))
+            RingMeshes[(radius, segments)] = mesh = BuildRingMesh(radius, segments);
+        return mesh;
+    }
+
+    private static Mesh BuildRingMesh(float radius, int segments)
     {
         var b = new MeshBuilder();
         var inner = radius * 0.8f;
