@@ -66,9 +66,9 @@ public static class ArcherTemplates
         arrow.PercentToKillHuman = s.PercentToKillHuman;
         arrow.Speed = s.Speed;
         arrow.IsDamage = s.IsDamage;
-        Part(root.Transform, "Shaft", Mesh.Box(new Vector3(0.05f, 0.05f, s.Length)), s.Color, new Vector3(0f, 0f, -s.Length * 0.5f));
-        Part(root.Transform, "Tip", Mesh.Box(new Vector3(0.1f, 0.1f, 0.14f)), s.Tip, Vector3.Zero);
-        Part(root.Transform, "Feather", Mesh.Box(new Vector3(0.14f, 0.02f, 0.16f)), new Color(0.95f, 0.95f, 0.95f), new Vector3(0f, 0f, -s.Length + 0.08f));
+        Part(root.Transform, "Shaft", TileParts.BoxMesh(new Vector3(0.05f, 0.05f, s.Length)), s.Color, new Vector3(0f, 0f, -s.Length * 0.5f));
+        Part(root.Transform, "Tip", TileParts.BoxMesh(new Vector3(0.1f, 0.1f, 0.14f)), s.Tip, Vector3.Zero);
+        Part(root.Transform, "Feather", TileParts.BoxMesh(new Vector3(0.14f, 0.02f, 0.16f)), new Color(0.95f, 0.95f, 0.95f), new Vector3(0f, 0f, -s.Length + 0.08f));
         return root;
     }
 
@@ -83,7 +83,7 @@ public static class ArcherTemplates
         archer.OppositKill = s.Archer.OppositKill;
         root.AddComponent<EnemyFightContact>();
         // The bow in the left hand.
-        Part(root.Transform, "Bow", Mesh.Box(new Vector3(0.04f, 0.5f, 0.06f)), s.Wood, new Vector3(-0.2f, 0.45f, -0.12f));
+        Part(root.Transform, "Bow", TileParts.BoxMesh(new Vector3(0.04f, 0.5f, 0.06f)), s.Wood, new Vector3(-0.2f, 0.45f, -0.12f));
         return root;
     }
 
@@ -112,9 +112,9 @@ public static class ArcherTemplates
         var post = new SceneObject("LookoutPosts");
         post.Transform.SetParent(crowd.Transform, false);
         post.Transform.LocalPosition = new Vector3(0f, 0f, 1.4f);
-        Part(post.Transform, "Deck", Mesh.Box(new Vector3(4.5f, 0.2f, 1.2f)), s.Wood, new Vector3(0f, 1.6f, 0f));
+        Part(post.Transform, "Deck", TileParts.BoxMesh(new Vector3(4.5f, 0.2f, 1.2f)), s.Wood, new Vector3(0f, 1.6f, 0f));
         for (var i = -1; i <= 1; i += 2)
-            Part(post.Transform, "Leg", Mesh.Box(new Vector3(0.2f, 1.6f, 0.2f)), s.Wood, new Vector3(2f * i, 0.8f, 0f));
+            Part(post.Transform, "Leg", TileParts.BoxMesh(new Vector3(0.2f, 1.6f, 0.2f)), s.Wood, new Vector3(2f * i, 0.8f, 0f));
         AddZone<ArcherTrigger>(crowd, s, (t, c) => t.TargetCrowd = c);
         return crowd.SceneObject;
     }
@@ -148,12 +148,12 @@ public static class ArcherTemplates
             tower.Renderer.SceneObject.SetActive(false);
         var baseTower = new SceneObject("BaseTower");
         baseTower.Transform.SetParent(root.Transform, false);
-        Part(baseTower.Transform, "Base", Mesh.Cylinder(1.4f, 0.6f), new Color(t.Stone.R * 0.85f, t.Stone.G * 0.85f, t.Stone.B * 0.85f), new Vector3(0f, 0.3f, 0f));
+        Part(baseTower.Transform, "Base", TileParts.CylinderMesh(1.4f, 0.6f), new Color(t.Stone.R * 0.85f, t.Stone.G * 0.85f, t.Stone.B * 0.85f), new Vector3(0f, 0.3f, 0f));
         var body = new SceneObject("Tower");
         body.Transform.SetParent(root.Transform, false);
-        Part(body.Transform, "Wall", Mesh.Cylinder(1.1f, 5f), t.Stone, new Vector3(0f, 2.5f, 0f));
-        Part(body.Transform, "Roof", Mesh.Cylinder(1.35f, 0.6f), t.Roof, new Vector3(0f, 5.3f, 0f));
-        var window = Part(body.Transform, "Window", Mesh.Box(new Vector3(0.5f, 0.7f, 0.1f)), new Color(0.15f, 0.12f, 0.1f), new Vector3(0f, 4.1f, -1.1f));
+        Part(body.Transform, "Wall", TileParts.CylinderMesh(1.1f, 5f), t.Stone, new Vector3(0f, 2.5f, 0f));
+        Part(body.Transform, "Roof", TileParts.CylinderMesh(1.35f, 0.6f), t.Roof, new Vector3(0f, 5.3f, 0f));
+        var window = Part(body.Transform, "Window", TileParts.BoxMesh(new Vector3(0.5f, 0.7f, 0.1f)), new Color(0.15f, 0.12f, 0.1f), new Vector3(0f, 4.1f, -1.1f));
         tower.Tower = body.Transform;
         tower.BaseTower = baseTower.Transform;
         tower.WindowTower = window;

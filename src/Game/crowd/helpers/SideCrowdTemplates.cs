@@ -21,8 +21,8 @@ public static class SideCrowdTemplates
         var name = HumanPrefix + crowdName;
         // Shared by every copy, so the bearers batch.
         var parts = (
-            Mesh.Box(look.ShieldSize), new Material("Shield", look.ShieldColor),
-            Mesh.Box(new Vector3(look.ShieldSize.X * 0.3f, look.ShieldSize.X * 0.3f, look.ShieldSize.Z)), new Material("ShieldBoss", look.ShieldBoss),
+            TileParts.BoxMesh(look.ShieldSize), new Material("Shield", look.ShieldColor),
+            TileParts.BoxMesh(new Vector3(look.ShieldSize.X * 0.3f, look.ShieldSize.X * 0.3f, look.ShieldSize.Z)), new Material("ShieldBoss", look.ShieldBoss),
             HumanSkinLibrary.SharedMaterial(look.Color, false));
         return Templates.Register(name, () => BuildHuman(look, parts));
     }
