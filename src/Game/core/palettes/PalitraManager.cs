@@ -128,16 +128,16 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
     public Sprite? GetNextSprite() => SpriteAt(SelectIndexPalitra + 1 >= Palitras.Count ? 0 : SelectIndexPalitra + 1);
 
     public Material[]? AddColoring(Coloring coloring)
-        => Resolve(_cashMaterials, coloring.Key, k => _selectPalitra?.GetMaterial(k), "materials");
+        => Resolve(_cashMaterials, coloring.Key, static (p, k) => p.GetMaterial(k), "materials");
 
     public Sprite? AddColoring(ColoringImg coloring)
-        => Resolve(_cashSprite, coloring.Key, k => _selectPalitra?.GetSprite(k), "sprite");
+        => Resolve(_cashSprite, coloring.Key, static (p, k) => p.GetSprite(k), "sprite");
 
     /// <summary>The font and the materials of the consumer's key.</summary>
     public (string? Font, Material[]? Materials) AddColoring(ColoringTMP coloring)
     {
-        var font = Resolve(_cashTMP, coloring.Key, k => _selectPalitra?.GetMaterialTMP(k), "font");
-        var materials = Resolve(_cashMaterials, coloring.Key, k => _selectPalitra?.GetMaterial(k), "materials");
+        var font = Resolve(_cashTMP, coloring.Key, static (p, k) => p.GetMaterialTMP(k), "font");
+        var materials = Resolve(_cashMaterials, coloring.Key, static (p, k) => p.GetMaterial(k), "materials");
         return (font, materials);
     }
 
@@ -145,7 +145,7 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
 
     /// <summary>The environment template under <paramref name="key"/>.</summary>
     public Template? AddColoring(string key)
-        => Resolve(_cashGO, key, k => _selectPalitra?.GetEnvirovments(k), "template");
+        => Resolve(_cashGO, key, static (p, k) => p.GetEnvirovments(k), "template");
 
     public Color AddColoring(ColoringTMPColorFont coloring)
     {
@@ -168,12 +168,13 @@ public sealed class PalitraManager : SceneKeeper<PalitraManager>
 
     private Sprite? SpriteAt(int index) => index >= 0 && index < LevelSprites.Count ? LevelSprites[index] : null;
 
+    // The lookups are static lambdas handed the palette, so a coloring costs no closure.
     // A missing entry is cached too, and reported once per palette choice so designers see the gap.
-    private T? Resolve<T>(Dictionary<string, T?> cache, string key, Func<string, T?> lookup, string what) where T : class
+    private T? Resolve<T>(Dictionary<string, T?> cache, string key, Func<PalitraAsset, string, T?> lookup, string what) where T : class
     {
         if (cache.TryGetValue(key, out var cached))
             return cached;
-        var value = lookup(key);
+        var value = _selectPalitra is null ? null : lookup(_selectPalitra, key);
         cache[key] = value;
         if (value is null && _selectPalitra is not null && _reportedMissing.Add(what + ":" + key))
             Log.Warning($"PalitraManager: the palette '{_selectPalitra.Name}' has no {what} for the key '{key}'.");
