@@ -447,7 +447,8 @@ public sealed class Crowd : SceneComponent, ICanLabelText<int>, IDifficulty, ICr
         var player = SoundSystem.Instance;
         if (player is null)
             return;
-        if (GetComponent<ICrowdSteering>() is not null && _humans.Count == 0)
+        // The count first: only the last kill needs the component lookup.
+        if (_humans.Count == 0 && GetComponent<ICrowdSteering>() is not null)
             player.PlayOneShot(SoundEvents.DEAD_PLAYER_LAST, null, 0f);
         else
             player.Play(SoundEvents.DEAD_PLAYER, AudioSource, 0f, 0f);
