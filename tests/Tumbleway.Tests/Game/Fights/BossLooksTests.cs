@@ -141,4 +141,20 @@ public sealed class BossLooksTests : BossTestBase
     }
 
     private void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Step), Step);
+
+    [Fact]
+    public void Every_boss_build_draws_the_same_hat_and_red_circle_meshes()
+    {
+        static Mesh[] Hats(Boss boss) => [.. boss.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.SceneObject.Name.StartsWith("Hat ", StringComparison.Ordinal)).Select(r => r.Mesh!)];
+        static Mesh Circle() => Templates.Get(BossTemplates.RedCircle).Instantiate(Vector3.Zero, Quaternion.Identity)
+            .GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Mesh!;
+
+        var first = Hats(SpawnBossLevel().Boss);
+        var second = Hats(SpawnBossLevel().Boss);
+
+        Assert.True(first.Length > 1);
+        Assert.All(first.Concat(second), m => Assert.Same(first[0], m));
+        Assert.Same(Circle(), Circle());
+    }
 }
