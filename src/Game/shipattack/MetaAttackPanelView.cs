@@ -140,8 +140,7 @@ public static class MetaAttackPanelView
         var theme = UiTheme.Current;
         var popupRoot = root.CreateChild("WonPopup");
         popupRoot.Stretch();
-        var shade = popupRoot.SceneObject.AddComponent<Image>();
-        shade.Color = theme.Colors.Backdrop;
+        ScreenParts.Backdrop(popupRoot);
         var group = popupRoot.SceneObject.AddComponent<CanvasGroup>();
         var ui = ScreenParts.Content(popupRoot, s);
         var popup = popupRoot.SceneObject.AddComponent<WonPopup>();
@@ -176,8 +175,7 @@ public static class MetaAttackPanelView
         var theme = UiTheme.Current;
         var popupRoot = root.CreateChild("DefeatePopup");
         popupRoot.Stretch();
-        var shade = popupRoot.SceneObject.AddComponent<Image>();
-        shade.Color = theme.Colors.Backdrop;
+        ScreenParts.Backdrop(popupRoot);
         var ui = ScreenParts.Content(popupRoot, s);
         var popup = popupRoot.SceneObject.AddComponent<DefeatePopup>();
 
