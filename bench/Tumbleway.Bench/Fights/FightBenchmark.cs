@@ -50,6 +50,11 @@ public static class FightBenchmark
             Console.WriteLine();
             Console.WriteLine($"| player vs enemy | threads | removals | fight steps | frame {Measured.Header} | physics mean ms | left | outcome |");
             Console.WriteLine($"|---|---|---|---:|{Measured.HeaderRule}|---:|---:|---|");
+            if (args.Contains("--allocations"))
+            {
+                PrintAllocations(sizes[0], threading[0], rounds, dataDirectory);
+                return guard.Verdict(_exceptions);
+            }
             if (detail)
             {
                 foreach (var size in sizes)
@@ -103,7 +108,24 @@ public static class FightBenchmark
         }
     }
 
-    internal static FightResult Fight(int size, bool multithreaded, string dataDirectory, Action<PhysicsWorld>? setUp = null, FightProfile? profile = null)
+    /// <summary>"--allocations": the types the fight's frames allocate most, from the runtime's allocation samples.</summary>
+    private static void PrintAllocations(int size, bool multithreaded, int rounds, string dataDirectory)
+    {
+        using var tally = new AllocationTally();
+        long frames = 0;
+        for (var round = 0; round < rounds; round++)
+            frames += Fight(size, multithreaded, dataDirectory, tally: tally).Frames.Samples;
+        Console.WriteLine();
+        Console.WriteLine($"Allocated most in {frames} fight frames of {rounds} fights, {size} vs {size}, {(multithreaded ? "multi" : "single")} (sampled about every 100 KB):");
+        Console.WriteLine();
+        Console.WriteLine("| type | KB per frame |");
+        Console.WriteLine("|---|---:|");
+        foreach (var (type, bytes) in tally.Top(25))
+            Console.WriteLine($"| {type} | {bytes / 1024.0 / frames:F2} |");
+    }
+
+    internal static FightResult Fight(int size, bool multithreaded, string dataDirectory, Action<PhysicsWorld>? setUp = null, FightProfile? profile = null,
+        AllocationTally? tally = null)
     {
         DataPaths.PersistentDataPath = dataDirectory;
         using var runtime = new EngineRuntime(new EngineOptions { MultithreadedPhysics = multithreaded, Seed = 11, Clock = new ManualWallClock() });
@@ -150,6 +172,7 @@ public static class FightBenchmark
                 if (contact && !measuring)
                 {
                     measuring = true;
+                    tally?.Start();
                     frames.Begin();
                 }
                 if (measuring)
@@ -164,6 +187,7 @@ public static class FightBenchmark
                     profile?.Add(runtime.PhysicsWorld, Ms(end - start), Ms(physicsEnd.Stamp - after.Stamp));
                 }
             }
+            tally?.Stop();
             var left = player.IsAlive() ? player.CountHuman : 0;
             var measured = frames.End();
             _exceptions += runtime.ExceptionCount;

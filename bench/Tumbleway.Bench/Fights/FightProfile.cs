@@ -56,14 +56,14 @@ internal sealed class FightProfile
 
     public void Print()
     {
-        Console.WriteLine("| step | frame | physics | push | world step | narrow | solve | broad | other | pull | triggers | contacts | dispatch | bodies | pairs | contacts | events | kills | kill listeners | speed mean/max |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| step | frame | physics | hand back | push | world step | narrow | solve | broad | other | pull | triggers | contacts | dispatch | bodies | pairs | contacts | events | kills | kill listeners | speed mean/max |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         var slow = _rows.OrderByDescending(r => r.Frame).Take(Math.Max(8, _rows.Count / 12)).OrderBy(r => r.Index);
         foreach (var r in slow)
             Print(r.Index.ToString(), r);
         var mean = new Row(-1, _rows.Average(r => r.Frame), _rows.Average(r => r.Physics), new StepProfile
         {
-            Push = (long)_rows.Average(r => r.Step.Push), Step = (long)_rows.Average(r => r.Step.Step), Pull = (long)_rows.Average(r => r.Step.Pull),
+            HandBack = (long)_rows.Average(r => r.Step.HandBack), Push = (long)_rows.Average(r => r.Step.Push), Step = (long)_rows.Average(r => r.Step.Step), Pull = (long)_rows.Average(r => r.Step.Pull),
             Triggers = (long)_rows.Average(r => r.Step.Triggers), Contacts = (long)_rows.Average(r => r.Step.Contacts), Dispatch = (long)_rows.Average(r => r.Step.Dispatch),
             Bodies = (int)_rows.Average(r => r.Step.Bodies), CandidatePairs = (int)_rows.Average(r => r.Step.CandidatePairs),
             SolverContacts = (int)_rows.Average(r => r.Step.SolverContacts), Events = (int)_rows.Average(r => r.Step.Events),
@@ -84,7 +84,7 @@ internal sealed class FightProfile
     private static void Print(string label, in Row r)
     {
         var p = r.Step;
-        Console.WriteLine($"| {label} | {r.Frame:F2} | {r.Physics:F2} | {StepProfile.Ms(p.Push):F2} | {StepProfile.Ms(p.Step):F2} | {r.Narrow:F2} | {r.Solve:F2} | {r.Broad:F2} | {r.Other:F2} | " +
+        Console.WriteLine($"| {label} | {r.Frame:F2} | {r.Physics:F2} | {StepProfile.Ms(p.HandBack):F2} | {StepProfile.Ms(p.Push):F2} | {StepProfile.Ms(p.Step):F2} | {r.Narrow:F2} | {r.Solve:F2} | {r.Broad:F2} | {r.Other:F2} | " +
             $"{StepProfile.Ms(p.Pull):F2} | {StepProfile.Ms(p.Triggers):F2} | {StepProfile.Ms(p.Contacts):F2} | {StepProfile.Ms(p.Dispatch):F2} | {p.Bodies} | {p.CandidatePairs} | {p.SolverContacts} | {p.Events} | {r.Kills} | {r.KillMs:F2} | {r.MeanSpeed:F1}/{r.MaxSpeed:F1} |");
     }
 }

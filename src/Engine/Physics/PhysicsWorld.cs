@@ -225,7 +225,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _peakColliders = count;
             return;
         }
-        if (_peakColliders < TrimMinimumPeak || count * TrimShrinkFactor > _peakColliders)
+        // Retired shapes still waiting cost tens of microseconds each to hand back: trim once they have gone a few a
+        // step, not all in one step in the middle of a fight.
+        if (_peakColliders < TrimMinimumPeak || count * TrimShrinkFactor > _peakColliders || _leaving.Count > 0)
             return;
         _peakColliders = count;
         TrimCount++;
@@ -299,6 +301,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var pushStart = Profiling ? Stopwatch.GetTimestamp() : 0;
         TrimAfterShrink();
         DrainLeaving();
+        var handBackEnd = Profiling ? Stopwatch.GetTimestamp() : 0;
         PushTransforms(StepPhase.Step, dt);
         var multithreaded = Multithreaded && _bodies.Count >= MultithreadedMinimumBodies;
         if (multithreaded)
@@ -333,7 +336,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var t5 = Stopwatch.GetTimestamp();
         LastProfile = new StepProfile
         {
-            Push = t0 - pushStart,
+            HandBack = handBackEnd - pushStart,
+            Push = t0 - handBackEnd,
             Step = t1 - t0,
             Pull = t2 - t1,
             Triggers = t3 - t2,

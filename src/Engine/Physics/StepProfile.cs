@@ -8,6 +8,8 @@ namespace Tumbleway.Engine;
 /// </summary>
 internal struct StepProfile
 {
+    /// <summary>Trimming after a shrink and handing retired shapes back to the library.</summary>
+    public long HandBack;
     public long Push;
     public long Step;
     public long Pull;

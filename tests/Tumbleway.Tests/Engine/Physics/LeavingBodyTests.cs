@@ -140,6 +140,39 @@ public sealed class LeavingBodyTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_crowd_that_shrinks_in_a_fight_is_trimmed_only_once_its_retired_shapes_went_back_a_few_per_step()
+    {
+        // A packed block of 300 touching balls; killing 240 leaves a fifth, below the trim's quarter. Handing all
+        // 240 back inside one step (the trim's flush) was a spike of several milliseconds in the middle of a fight.
+        Runtime.PhysicsWorld.Gravity = Vector3.Zero;
+        var world = Runtime.PhysicsWorld;
+        var balls = new List<SphereCollider>();
+        for (var i = 0; i < 300; i++)
+            balls.Add(Ball("B" + i, new Vector3(i % 20 * 0.95f, 0f, i / 20 * 0.95f)));
+        Steps(3);
+        world.MaxRemovalsPerStep = 40;
+        world.LeavingBacklog = 1000;
+
+        foreach (var b in balls.Take(240))
+            b.Enabled = false;
+        var handedPerStep = new List<int>();
+        for (var step = 0; step < 8; step++)
+        {
+            var before = world.PendingRemovals;
+            Steps(1);
+            handedPerStep.Add(before - world.PendingRemovals);
+            if (world.PendingRemovals > 0)
+                Assert.Equal(0, world.TrimCount);
+        }
+
+        Assert.All(handedPerStep, n => Assert.InRange(n, 0, 40));
+        Assert.Equal(0, world.PendingRemovals);
+        Assert.Equal(1, world.TrimCount);
+        Steps(3);
+        Assert.All(balls.Skip(240), b => Assert.True(float.IsFinite(b.Transform.Position.X)));
+    }
+
+    [Fact]
     public void A_packed_crowd_taken_down_with_its_level_is_handed_back_at_the_next_step()
     {
         Runtime.PhysicsWorld.Gravity = Vector3.Zero;

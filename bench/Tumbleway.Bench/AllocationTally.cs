@@ -1,6 +1,6 @@
 using System.Diagnostics.Tracing;
 
-namespace Tumbleway.Bench.Track;
+namespace Tumbleway.Bench;
 
 /// <summary>
 /// Which types the runtime saw allocated while it listened: the runtime's allocation sample (one event about every
