@@ -10,7 +10,9 @@ namespace Tumbleway.Bench.Track;
 /// The "track" quick mode: builds whole generated levels as the game scene does (the tuning woken inside a
 /// construction scope, so its gate pools fill; the game's own template registration; the level template the tuning
 /// names for the type) and prints milliseconds per build with the collections inside builds. A build is the level
-/// template's copy plus the frame in which its generator lays the track and the balancer arms the first chunk.
+/// template's copy plus the frame in which its generator lays the track and the balancer arms the first chunk. Each
+/// build follows the game's level load: its collection (with the level before still standing, its pause printed on
+/// its own, so a collection kept out of the builds is not a collection hidden), then the level before goes, then the build.
 /// Exits 1 when anything was logged as an error: times of half-built levels are no times.
 /// </summary>
 public static class TrackBuildBenchmark
@@ -41,10 +43,12 @@ public static class TrackBuildBenchmark
             Console.WriteLine();
             Console.WriteLine("gen0 per build: collections (any generation counts once) inside the timed builds divided by the builds.");
             Console.WriteLine("build KB / tear-down KB: allocated per build and per tear-down of the built level; tear-down GCs: collections inside the");
-            Console.WriteLine("tear-downs. bytes/sample spans both.");
+            Console.WriteLine("tear-downs; tear-down ms: destroying the level and the frame after; load GC pause: the collection each level load runs");
+            Console.WriteLine($"first (generations 0-{GameManager.LOAD_COLLECTION_GENERATION}), the level before still standing. bytes/sample spans build and tear-down.");
             Console.WriteLine();
-            Console.WriteLine($"| level type | completed levels | chunks | tiles | enemy crowds | {Measured.Header} | gen0 per build | build KB | tear-down KB | tear-down GCs |");
-            Console.WriteLine($"|---|---:|---:|---:|---:|{Measured.HeaderRule}|---:|---:|---:|---:|");
+            Console.WriteLine($"| level type | completed levels | chunks | tiles | enemy crowds | {Measured.Header} | gen0 per build | build KB | tear-down KB | tear-down GCs " +
+                "| tear-down ms mean | tear-down ms max | load GC pause ms mean | load GC pause ms max |");
+            Console.WriteLine($"|---|---:|---:|---:|---:|{Measured.HeaderRule}|---:|---:|---:|---:|---:|---:|---:|---:|");
             var rows = new[] { (TypeLevel.STAIR, 0), (TypeLevel.STAIR, 10), (TypeLevel.BOSS, 30), (TypeLevel.CANON, 30) };
             var results = rows.ToDictionary(r => r, _ => new List<Measured>());
             var split = rows.ToDictionary(r => r, _ => new List<BuildSplit>());
@@ -65,7 +69,8 @@ public static class TrackBuildBenchmark
                 var m = Measured.Median(results[row]);
                 var parts = BuildSplit.Sum(split[row]);
                 Console.WriteLine($"| {row.Item1} | {row.Item2} | {chunks} | {tiles} | {crowds} | {m.Cells} | {(m.Samples == 0 ? 0 : (double)m.Collections / m.Samples):F3} " +
-                    $"| {parts.BuildKb:F0} | {parts.TearDownKb:F0} | {parts.TearDownCollections} |");
+                    $"| {parts.BuildKb:F0} | {parts.TearDownKb:F0} | {parts.TearDownCollections} | {parts.TearDownMean:F3} | {parts.TearDownMax:F3} " +
+                    $"| {parts.PauseMean:F3} | {parts.PauseMax:F3} |");
             }
             if (args.Contains("--allocations"))
                 PrintAllocations(runtime);
@@ -94,15 +99,24 @@ public static class TrackBuildBenchmark
             Console.WriteLine($"| {type} | {bytes / 1048576.0:F1} |");
     }
 
-    /// <summary>Bytes allocated in the timed builds and in the tear-downs after them, and the collections in the tear-downs.</summary>
-    private readonly record struct BuildSplit(int Builds, long BuildBytes, long TearDownBytes, int TearDownCollections)
+    /// <summary>
+    /// Bytes allocated in the timed builds and in the tear-downs after them, the collections in the tear-downs, and the
+    /// tear-downs' times and load-collection pauses (totals and maxima in milliseconds).
+    /// </summary>
+    private readonly record struct BuildSplit(int Builds, long BuildBytes, long TearDownBytes, int TearDownCollections,
+        double TearDownMs, double TearDownMax, double PauseMs, double PauseMax)
     {
         public double BuildKb => Builds == 0 ? 0 : BuildBytes / 1024.0 / Builds;
 
         public double TearDownKb => Builds == 0 ? 0 : TearDownBytes / 1024.0 / Builds;
 
+        public double TearDownMean => Builds == 0 ? 0 : TearDownMs / Builds;
+
+        public double PauseMean => Builds == 0 ? 0 : PauseMs / Builds;
+
         public static BuildSplit Sum(List<BuildSplit> rounds)
-            => new(rounds.Sum(r => r.Builds), rounds.Sum(r => r.BuildBytes), rounds.Sum(r => r.TearDownBytes), rounds.Sum(r => r.TearDownCollections));
+            => new(rounds.Sum(r => r.Builds), rounds.Sum(r => r.BuildBytes), rounds.Sum(r => r.TearDownBytes), rounds.Sum(r => r.TearDownCollections),
+                rounds.Sum(r => r.TearDownMs), rounds.Max(r => r.TearDownMax), rounds.Sum(r => r.PauseMs), rounds.Max(r => r.PauseMax));
     }
 
     private static (Measured, (int, int, int), BuildSplit) Measure(EngineRuntime runtime, TypeLevel type, int completed, int warmup)
@@ -114,37 +128,56 @@ public static class TrackBuildBenchmark
         (int, int, int) shape = default;
         long buildBytes = 0, tearDownBytes = 0;
         var tearDownCollections = 0;
+        double tearDownMs = 0, tearDownMax = 0, pauseMs = 0, pauseMax = 0;
+        SceneObject? standing = null;
         for (var i = 0; i < warmup + Builds; i++)
         {
+            var timed = i >= warmup;
+            // A level load as the game's: its collection with the level before still standing, that level going, the build.
+            runtime.Collections.Collect(GameManager.LOAD_COLLECTION_GENERATION);
+            var pause = runtime.Collections.LastPauseMilliseconds;
+            if (standing is not null)
+            {
+                var collections = GC.CollectionCount(0);
+                var allocated = GC.GetTotalAllocatedBytes(precise: true);
+                var tearDownStart = Stopwatch.GetTimestamp();
+                SceneObject.DestroyImmediate(standing);
+                runtime.Step(0.02f);
+                var tearDown = Stopwatch.GetElapsedTime(tearDownStart).TotalMilliseconds;
+                if (timed)
+                {
+                    tearDownBytes += GC.GetTotalAllocatedBytes(precise: true) - allocated;
+                    tearDownCollections += GC.CollectionCount(0) - collections;
+                    tearDownMs += tearDown;
+                    tearDownMax = Math.Max(tearDownMax, tearDown);
+                }
+            }
             var before = GC.GetTotalAllocatedBytes(precise: true);
             if (i == warmup)
                 sampler.Begin();
-            if (i >= warmup)
+            if (timed)
                 sampler.StartSample();
             var start = Stopwatch.GetTimestamp();
             var root = template.Instantiate();
             runtime.Step(0.02f);
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var built = GC.GetTotalAllocatedBytes(precise: true);
-            if (i >= warmup)
+            if (timed)
             {
                 buildBytes += built - before;
                 sampler.EndSample(ms);
+                pauseMs += pause;
+                pauseMax = Math.Max(pauseMax, pause);
                 if (i == warmup)
                 {
                     var g = root.GetComponent<LevelGenerator>()!;
                     shape = (g.Chunks.Count, root.GetComponentsInChildren<ITile>().Length, g.Chunks.Sum(c => c.CountCrowd));
                 }
             }
-            var collections = GC.CollectionCount(0);
-            SceneObject.DestroyImmediate(root);
-            runtime.Step(0.02f);
-            if (i >= warmup)
-            {
-                tearDownBytes += GC.GetTotalAllocatedBytes(precise: true) - built;
-                tearDownCollections += GC.CollectionCount(0) - collections;
-            }
+            standing = root;
         }
-        return (sampler.End(), shape, new BuildSplit(Builds, buildBytes, tearDownBytes, tearDownCollections));
+        SceneObject.DestroyImmediate(standing);
+        runtime.Step(0.02f);
+        return (sampler.End(), shape, new BuildSplit(Builds, buildBytes, tearDownBytes, tearDownCollections, tearDownMs, tearDownMax, pauseMs, pauseMax));
     }
 }

@@ -51,6 +51,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The UI canvas system: event routing, hit testing and the UI draw list.</summary>
     public UI.CanvasSystem Ui { get; }
 
+    /// <summary>Collections the game runs on purpose at quiet moments, with their pauses.</summary>
+    public QuietCollections Collections { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }

@@ -24,6 +24,12 @@ public sealed partial class GameManager : SceneKeeper<GameManager>
     /// <summary>Seconds of game time between an emptied crowd in a lost run and its lose event.</summary>
     public const float DELAY_LOSE = 2.0f;
 
+    /// <summary>
+    /// The generations collected when a level loads: the young ones, so the lay starts with an empty budget and the
+    /// level before the old one (moved up at the last load, gone since) is reclaimed, nothing of a level reaching the old generation.
+    /// </summary>
+    public const int LOAD_COLLECTION_GENERATION = 1;
+
     private readonly Action<int> _eventTotalCristals;
     private readonly Action<Crowd> _onCrowdDestroyed;
     private ILevel? _levelActive;
@@ -114,6 +120,9 @@ public sealed partial class GameManager : SceneKeeper<GameManager>
     public void LoadLevel()
     {
         CancelPendingOutcome();
+        // The new level is copied and laid in this frame, all at once: the young generation collected first, behind
+        // the screen that asked for the level, keeps a collection out of the lay.
+        EngineRuntime.Current.Collections.Collect(LOAD_COLLECTION_GENERATION);
         if (_levelActive?.SceneObject is { } old && old.IsAlive())
             SceneObject.Destroy(old);
         CurrentRun = new RunState();
