@@ -168,6 +168,25 @@ public sealed class GameSceneTests : RunTestBase
     }
 
     [Fact]
+    public void A_level_load_collects_before_it_copies_the_new_level_so_the_whole_lay_lands_in_an_empty_young_generation()
+    {
+        Boot();
+        var first = (Level)GameManager.LevelActive!;
+        var collections = Runtime.Collections.Count;
+
+        GameManager.Instance!.LoadLevel();
+        Frames(1);
+
+        var second = Assert.IsType<Level>(GameManager.LevelActive);
+        Assert.NotSame(first, second);
+        Assert.False(first.IsAlive());
+        Assert.Equal(collections + 1, Runtime.Collections.Count);
+        // Laid after the collection and without one inside: the level's first object and its last are still young.
+        Assert.Equal(0, GC.GetGeneration(second.SceneObject));
+        Assert.Equal(0, GC.GetGeneration(second.GetComponent<LevelGenerator>()!.FinishTile!));
+    }
+
+    [Fact]
     public void A_run_goes_from_the_first_tap_down_the_road_to_the_win_and_on_to_a_new_level()
     {
         Boot();
