@@ -463,10 +463,12 @@ public static class FinaleTemplates
                     var r = block.AddComponent<MeshRenderer>();
                     r.Mesh = cube;
                     r.SharedMaterial = materials[(y + x + z) % materials.Length];
-                    block.AddComponent<BoxCollider>().Size = new Vector3(s.BlockSize * 0.98f);
+                    // The body before its collider: the collider then goes straight onto it instead of onto a
+                    // static body of its own first, which the body would take it from again.
                     var rb = block.AddComponent<Rigidbody>();
                     rb.Mass = s.BlockMass;
                     rb.IsKinematic = true;
+                    block.AddComponent<BoxCollider>().Size = new Vector3(s.BlockSize * 0.98f);
                     var b = block.AddComponent<BlockTower>();
                     b.TypeBlock = TypeBlock.Cube;
                     b.ForceGravity = s.ForceGravity;
