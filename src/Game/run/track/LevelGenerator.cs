@@ -20,6 +20,9 @@ public class LevelGenerator : SceneComponent
 
     private readonly List<Chunk> _chunks = [];
     private readonly List<RoadSurface> _surfaces = [];
+    private readonly List<RoadSurface> _found = [];
+    private readonly List<(float Z, int Index)> _order = [];
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private TrackSettings _settings = new();
     private TypeLevel _type;
     private Level? _level;
@@ -89,13 +92,26 @@ public class LevelGenerator : SceneComponent
 
     private string FinishName => TrackTemplates.FinaleOf(_settings, LevelType);
 
-    private Template T(string name) => Templates.Get(_settings.TilePrefix + name);
+    // Each tile name is looked up (and prefixed) once a build, not once a tile.
+    private Template T(string name)
+    {
+        if (!_templates.TryGetValue(name, out var template))
+            _templates[name] = template = Templates.Get(_settings.TilePrefix + name);
+        return template;
+    }
 
     private void Build()
     {
         _n = Saves.LevelCompleteSum.Value;
-        _obstacles = [.. _settings.AllObstacles.Select(o => new ObstacleEntry(o.Name, T(TrackTemplates.Obstacle + o.Name), o))];
-        _obstaclesByName = _obstacles.ToDictionary(o => o.Name);
+        var all = _settings.AllObstacles;
+        _obstacles = new List<ObstacleEntry>(all.Count);
+        _obstaclesByName = new Dictionary<string, ObstacleEntry>(all.Count);
+        foreach (var o in all)
+        {
+            var entry = new ObstacleEntry(o.Name, Templates.Get(_settings.TilePrefix + TrackTemplates.Obstacle + o.Name), o);
+            _obstacles.Add(entry);
+            _obstaclesByName.Add(entry.Name, entry);
+        }
         var road = T(TrackTemplates.Road);
 
         _nextPositionGenerated = new Vector3(0f, 0f, -COUNT_BEFORE_ROAD_GENERATION * _settings.RoadLength);
@@ -342,7 +358,12 @@ public class LevelGenerator : SceneComponent
         }
     }
 
-    private void CollectSurfaces(SceneObject obj) => _surfaces.AddRange(obj.GetComponentsInChildren<RoadSurface>(true));
+    private void CollectSurfaces(SceneObject obj)
+    {
+        obj.GetComponentsInChildren(true, _found);
+        _surfaces.AddRange(_found);
+        _found.Clear();
+    }
 
     /// <summary>Every other road slab along the track gets a darker shade of the palette's road colour.</summary>
     private void TintRoad()
@@ -351,10 +372,24 @@ public class LevelGenerator : SceneComponent
         var shade = _settings.AlternateShade;
         var a = new Material("TrackA", baseColor);
         var b = new Material("TrackB", new Color(baseColor.R * shade, baseColor.G * shade, baseColor.B * shade, baseColor.A));
+        // Along the track by Z; slabs level with each other keep the order they were laid in.
+        _surfaces.RemoveAll(static s => !s.IsAlive());
+        _order.Clear();
+        for (var k = 0; k < _surfaces.Count; k++)
+            _order.Add((_surfaces[k].Transform.Position.Z, k));
+        _order.Sort(static (x, y) =>
+        {
+            var byZ = x.Z.CompareTo(y.Z);
+            return byZ != 0 ? byZ : x.Index.CompareTo(y.Index);
+        });
         var i = 0;
-        foreach (var s in _surfaces.Where(s => s.IsAlive()).OrderBy(s => s.Transform.Position.Z))
-            if (s.Render.IsAlive())
-                s.Render.SharedMaterial = i++ % 2 == 0 ? a : b;
+        foreach (var (_, index) in _order)
+        {
+            var render = _surfaces[index].Render;
+            if (render.IsAlive())
+                render.SharedMaterial = i++ % 2 == 0 ? a : b;
+        }
+        _order.Clear();
         _surfaces.Clear();
     }
 }

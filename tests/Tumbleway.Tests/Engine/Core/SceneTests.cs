@@ -104,4 +104,30 @@ public sealed class SceneTests : EngineTestBase
         Assert.Contains("Nope", ex.Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => SceneManager.LoadScene(7));
     }
+
+    [Theory]
+    [InlineData(false, new[] { "root", "child" })]
+    [InlineData(true, new[] { "root", "child", "hidden", "under hidden" })]
+    public void Components_in_children_fill_a_reused_list_as_the_array_form_finds_them(bool includeInactive, string[] expected)
+    {
+        var root = new SceneObject("root");
+        root.AddComponent<Recorder>();
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform, false);
+        child.AddComponent<Recorder>();
+        var hidden = new SceneObject("hidden");
+        hidden.Transform.SetParent(root.Transform, false);
+        hidden.AddComponent<Recorder>();
+        var under = new SceneObject("under hidden");
+        under.Transform.SetParent(hidden.Transform, false);
+        under.AddComponent<Recorder>();
+        hidden.SetActive(false);
+        var stale = new SceneObject("stale").AddComponent<Recorder>();
+        var results = new List<Recorder> { stale };
+
+        root.GetComponentsInChildren(includeInactive, results);
+
+        Assert.Equal(expected, results.Select(r => r.SceneObject.Name));
+        Assert.Equal(root.GetComponentsInChildren<Recorder>(includeInactive), results);
+    }
 }

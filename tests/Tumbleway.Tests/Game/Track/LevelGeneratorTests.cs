@@ -131,4 +131,23 @@ public sealed class LevelGeneratorTests : TrackTestBase
         Assert.Contains(ObstaclePools.Active, a => a.Key != second && a.Value.Count > 0);
         Assert.All(ObstaclePools.ActiveClone, a => Assert.NotEmpty(a.Value));
     }
+
+    [Theory]
+    [InlineData(TypeLevel.STAIR)]
+    [InlineData(TypeLevel.CANON)]
+    public void Road_slabs_take_the_two_shades_in_turn_along_the_track(TypeLevel type)
+    {
+        var (generator, _) = BuildLevel(type);
+
+        // Tree order is laying order; slabs level with each other keep it.
+        var shades = generator.SceneObject.GetComponentsInChildren<RoadSurface>(true)
+            .Where(s => s.Render.IsAlive())
+            .OrderBy(s => s.Transform.Position.Z)
+            .Select(s => s.Render!.SharedMaterial!.Name)
+            .ToArray();
+
+        Assert.True(shades.Length > 10);
+        for (var i = 0; i < shades.Length; i++)
+            Assert.Equal(i % 2 == 0 ? "TrackA" : "TrackB", shades[i]);
+    }
 }
