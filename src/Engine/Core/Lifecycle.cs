@@ -14,6 +14,8 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     private readonly List<EngineObject> _pendingDestroy = [];
     private readonly List<(EngineObject Target, double At)> _delayedDestroy = [];
     private readonly List<SceneObject> _constructionQueue = [];
+    private readonly List<SceneObject> _pendingRecycle = [];
+    private readonly List<Template> _pools = [];
     private int _constructionDepth;
 
     // Construction: templates and scene builders create whole trees before any Awake runs.
@@ -52,6 +54,42 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     }
 
     public bool InConstruction => _constructionDepth > 0;
+
+    /// <summary>
+    /// Inside a construction scope: a parked tree rejoins construction as if just built, so Awake, OnEnable and Start
+    /// run again when the scope ends. Its components were disabled when it was parked.
+    /// </summary>
+    public void Reconstruct(SceneObject obj)
+    {
+        obj.InConstruction = true;
+        _constructionQueue.Add(obj);
+        foreach (var c in obj.ComponentList)
+        {
+            c.State = ComponentState.Created;
+            c.ForgetBindings();
+            c.ResetForReuse();
+        }
+        foreach (var child in obj.Transform.ChildList)
+            Reconstruct(child.SceneObject);
+    }
+
+    /// <summary>A template that parked instances of this runtime, so they are let go with it.</summary>
+    public void NotePool(Template template)
+    {
+        foreach (var t in _pools)
+            if (ReferenceEquals(t, template))
+                return;
+        _pools.Add(template);
+    }
+
+    /// <summary>A pooled template's finished instance: parked at the end of the frame, where it would have been destroyed.</summary>
+    public void Recycle(SceneObject root)
+    {
+        if (root.PendingRecycle || root.IsDestroying)
+            return;
+        root.PendingRecycle = true;
+        _pendingRecycle.Add(root);
+    }
 
     public void OnObjectCreated(SceneObject obj)
     {
@@ -285,6 +323,17 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         for (var i = 0; i < _pendingDestroy.Count; i++)
             DestroyNow(_pendingDestroy[i]);
         _pendingDestroy.Clear();
+        // After the destruction: a finished effect whose level went this frame went with it.
+        for (var i = 0; i < _pendingRecycle.Count; i++)
+        {
+            var root = _pendingRecycle[i];
+            root.PendingRecycle = false;
+            if (root.IsDestroying)
+                continue;
+            if (!root.PoolTemplate!.Park(root))
+                DestroyNow(root);
+        }
+        _pendingRecycle.Clear();
     }
 
     public void DestroyNow(EngineObject target)
@@ -304,6 +353,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
 
     private void DestroyObject(SceneObject obj)
     {
+        obj.PoolTemplate?.Forget(obj);
         MarkTreePending(obj);
         DisableTree(obj);
         obj.Transform.Detach();
@@ -405,6 +455,10 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         _pendingDestroy.Clear();
         _delayedDestroy.Clear();
         _constructionQueue.Clear();
+        _pendingRecycle.Clear();
+        foreach (var t in _pools)
+            t.DropParked(runtime);
+        _pools.Clear();
         _constructionDepth = 0;
     }
 }
