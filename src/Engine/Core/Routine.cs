@@ -28,6 +28,7 @@ public sealed class Routine
     // Pooled routines are only handed out through a RoutineHandle; the generation tells a handle's use from the next.
     internal readonly bool Pooled;
     internal int Generation;
+    internal bool InPool;
 
     internal Routine(RoutineScheduler scheduler, SceneComponent? owner, IEnumerator body, bool pooled = false)
     {
@@ -41,6 +42,7 @@ public sealed class Routine
         Owner = owner;
         _top = body;
         IsRunning = true;
+        InPool = false;
     }
 
     /// <summary>The component that started it; null for engine-owned routines, and once stopped (a stopped routine

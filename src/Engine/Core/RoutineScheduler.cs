@@ -105,8 +105,9 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
     // it after it was stopped from outside.
     private void Park(Routine routine)
     {
-        if (!routine.Pooled || routine.IsRunning)
+        if (!routine.Pooled || routine.IsRunning || routine.InPool)
             return;
+        routine.InPool = true;
         routine.Generation++;
         routine.ClearWaits();
         if (_parked.Count < MaxParked)
@@ -151,19 +152,31 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
         var current = queue;
         queue = _swap;
         _swap = current;
-        foreach (var r in current)
+        var i = 0;
+        try
         {
-            if (!r.IsRunning)
+            for (; i < current.Count; i++)
             {
-                Park(r);
-                continue;
+                var r = current[i];
+                if (!r.IsRunning)
+                {
+                    Park(r);
+                    continue;
+                }
+                if (ready(r))
+                    Advance(r);
+                else
+                    queue.Add(r);
             }
-            if (ready(r))
-                Advance(r);
-            else
-                queue.Add(r);
         }
-        current.Clear();
+        finally
+        {
+            // A rethrown routine exception leaves the pass early: the routines not reached wait for the next one, and
+            // none is left behind in the spare list to run twice.
+            for (i++; i < current.Count; i++)
+                queue.Add(current[i]);
+            current.Clear();
+        }
     }
 
     private void Advance(Routine r)
@@ -193,6 +206,8 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             {
                 var owner = r.Owner;
                 Stop(r);
+                // Before the report, which may throw on out of the loop.
+                Park(r);
                 runtime.ReportException(ex, owner);
                 return;
             }
