@@ -28,7 +28,8 @@ public static class FightBenchmark
         var threading = args.Contains("--single") ? new[] { false } : args.Contains("--multi") ? new[] { true } : new[] { true, false };
         using var guard = new BenchGuard();
         var detail = args.Contains("--detail");
-        var warmUps = args.Contains("--warm") ? 1 : 0;
+        var warmAt = Array.IndexOf(args, "--warm");
+        var warmUps = warmAt < 0 ? 0 : warmAt + 1 < args.Length && int.TryParse(args[warmAt + 1], out var w) && w > 0 ? w : 1;
         var leadAt = Array.IndexOf(args, "--lead");
         var threadsAt = Array.IndexOf(args, "--threads");
         var threadCounts = threadsAt >= 0 ? args[threadsAt + 1].Split(',').Select(int.Parse).ToArray() : null;
@@ -46,7 +47,7 @@ public static class FightBenchmark
             Console.WriteLine();
             Console.WriteLine("GCs: collections inside the fight's frames; bytes: allocated per fight frame on every thread.");
             if (warmUps > 0)
-                Console.WriteLine("Warm: each measured fight is the second in its world, after one fought to its end and its effects played out.");
+                Console.WriteLine($"Warm: each measured fight follows {warmUps} fought to their end in the same world, their effects played out.");
             Console.WriteLine();
             Console.WriteLine("Removals: \"spread\" (the game's way) takes a killed human's shape out of the simulation at once and hands it");
             Console.WriteLine("back to Jitter a few per step; \"at once\" removes it from Jitter inside the kill. The two run alternately.");
@@ -119,7 +120,7 @@ public static class FightBenchmark
         for (var round = 0; round < rounds; round++)
             frames += Fight(size, multithreaded, dataDirectory, tally: tally, warmUps: warmUps).Frames.Samples;
         Console.WriteLine();
-        Console.WriteLine($"Allocated most in {frames} fight frames of {rounds} {(warmUps > 0 ? "second fights in one world" : "fights")}, {size} vs {size}, {(multithreaded ? "multi" : "single")} (sampled about every 100 KB):");
+        Console.WriteLine($"Allocated most in {frames} fight frames of {rounds} {(warmUps > 0 ? $"fights each after {warmUps} in the same world" : "fights")}, {size} vs {size}, {(multithreaded ? "multi" : "single")} (sampled about every 100 KB):");
         Console.WriteLine();
         Console.WriteLine("| type | KB per frame |");
         Console.WriteLine("|---|---:|");
