@@ -6,7 +6,7 @@ namespace Tumbleway.Bench;
 /// Which types the runtime saw allocated while it listened: the runtime's allocation sample (one event about every
 /// 100 KB, naming the type that crossed the mark), tallied per type. Coarse but enough to find what a build allocates.
 /// </summary>
-internal sealed class AllocationTally : EventListener
+public sealed class AllocationTally : EventListener
 {
     private const int GcKeyword = 0x1;
     private readonly Dictionary<string, long> _bytes = [];

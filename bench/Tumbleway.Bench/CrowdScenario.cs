@@ -32,6 +32,7 @@ public sealed class CrowdScenario : IDisposable
         world.AllowSleeping = settings.AllowSleeping;
         world.PersistentWorkers = settings.PersistentWorkers;
         world.SpinWhileBusy = settings.SpinWhileBusy;
+        world.BroadPhaseLead = settings.BroadPhaseLead;
         _physics = world;
         BuildTrack();
         _node = new SceneObject("Crowd");

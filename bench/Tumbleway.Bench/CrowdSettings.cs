@@ -34,5 +34,8 @@ public sealed record CrowdSettings(int Humans, bool Multithreaded)
     /// <summary>Jitter worker threads including the caller; 0 keeps the current count.</summary>
     public int Threads { get; init; }
 
+    /// <summary>Share of a body's velocity its broad-phase box is padded with; 1 is Jitter's own padding.</summary>
+    public float BroadPhaseLead { get; init; } = PhysicsWorld.DefaultBroadPhaseLead;
+
     public string Label { get; init; } = "defaults";
 }

@@ -23,7 +23,7 @@ if (mode == "saves")
     return Tumbleway.Bench.Storage.SavedDataBenchmark.Run(args[1..]);
 if (mode != "physics")
 {
-    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] [--rounds N] | crowd | fights [N] [--rounds N] [--single|--multi] [--detail] [--allocations] [--warm [N]] [--lead a,b] [--threads a,b] | track [--allocations] | town [walkers] | saves | bdn [BenchmarkDotNet arguments]]");
+    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] [--rounds N] [--allocations] | crowd | fights [N] [--rounds N] [--single|--multi] [--detail] [--allocations] [--warm [N]] [--lead a,b] [--threads a,b] [--spin on,off] | track [--allocations] | town [walkers] | saves | bdn [BenchmarkDotNet arguments]]");
     return 1;
 }
 
@@ -32,6 +32,20 @@ const int Steps = 300;
 var rounds = args.Contains("--rounds") ? int.Parse(args[Array.IndexOf(args, "--rounds") + 1]) : 5;
 var explore = !args.Contains("--no-explore");
 var defaultThreads = PhysicsWorld.WorkerThreads;
+
+if (args.Contains("--allocations"))
+{
+    // What the layer allocates per step in the big rows (sampled about every 100 KB, so run long enough to see it).
+    foreach (var c in new[] { new CrowdSettings(1000, false), new CrowdSettings(1000, true) })
+    {
+        using var tally = new AllocationTally();
+        var s = StepStats.MeasureWithTally(c, Warmup, 3000, tally);
+        Console.WriteLine($"{c.Humans} humans, {(c.Multithreaded ? "multi" : "single")}: {s.Times.BytesPerSample:F0} bytes per step");
+        foreach (var (type, bytes) in tally.Top(10))
+            Console.WriteLine($"  {type}: {bytes / 3000.0:F0} B per step");
+    }
+    return 0;
+}
 
 // Let the JIT reach its optimised code before anything is measured.
 StepStats.Measure(new CrowdSettings(400, false), 200, 1);
@@ -100,6 +114,7 @@ foreach (var n in new[] { 400, 1000 })
         new(n, true) { Label = "every human carries a listened trigger sensor", Sensors = true },
         new(n, true) { Label = "persistent (spinning) workers", PersistentWorkers = true },
         new(n, true) { Label = "workers sleep between steps (Jitter's regular model)", SpinWhileBusy = false },
+        new(n, true) { Label = "Jitter's own box padding (a tenth of a second of velocity)", BroadPhaseLead = 1f },
         new(n, true) { Label = "4 threads", Threads = 4 },
         new(n, true) { Label = "8 threads", Threads = 8 },
         new(n, false) { Label = "single thread, auxiliary contacts on", AuxiliaryContacts = true },

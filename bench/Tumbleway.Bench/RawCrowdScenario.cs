@@ -12,7 +12,7 @@ namespace Tumbleway.Bench;
 /// <summary>
 /// The crowd scenario written straight on Jitter2, doing the job the engine layer does for it and nothing more: the
 /// same bodies (spheres of 0.25 m a quarter metre up, mass 1, rotation locked, height held), ground, gates, solver
-/// settings, the same sphere-pair shortcut and trigger exclusion in the broad phase, the node's move carried to every
+/// settings, box padding and thread model, the same sphere-pair shortcut and trigger exclusion in the broad phase, the node's move carried to every
 /// body, the spring force as a velocity change before the solver, height put back after it, poses copied out
 /// relative to the node, and one box query per gate. The ratio of the two is what the layer costs.
 /// </summary>
@@ -43,7 +43,8 @@ public sealed class RawCrowdScenario : IDisposable
             SubstepCount = settings.Substeps,
             EnableAuxiliaryContactPoints = settings.AuxiliaryContacts,
             AllowDeactivation = settings.AllowSleeping,
-            ThreadModel = settings.PersistentWorkers ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular,
+            // The engine's workers spin while multithreaded steps keep coming, and sleep otherwise.
+            ThreadModel = settings.PersistentWorkers || (settings.SpinWhileBusy && _multithreaded) ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular,
         };
         if (!settings.Multithreaded)
             _world.SolveMode = SolveMode.Deterministic;
@@ -74,7 +75,7 @@ public sealed class RawCrowdScenario : IDisposable
             var local = new Vector3((i % side - side / 2) * 0.6f, 0f, (i / side - side / 2) * 0.6f);
             var body = _world.CreateRigidBody();
             body.Position = local + Centre;
-            body.AddShape(new SphereShape(Radius), MassInertiaUpdateMode.Preserve);
+            body.AddShape(new LeadSphere(Radius, settings.BroadPhaseLead), MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(1f);
             body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.LinearZ;
             body.Damping = (0f, damping);
@@ -132,7 +133,18 @@ public sealed class RawCrowdScenario : IDisposable
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        // Spinning workers belong to the process-wide pool: let them sleep before the world goes.
+        _world.ThreadModel = World.ThreadModelType.Regular;
+        _world.Dispose();
+    }
+
+    /// <summary>A sphere whose tree box is padded by a share of its velocity, as the engine's shapes are.</summary>
+    private sealed class LeadSphere(float radius, float lead) : SphereShape(radius), IDynamicTreeProxy
+    {
+        JVector IDynamicTreeProxy.Velocity => Velocity * lead;
+    }
 
     /// <summary>Triggers never pair; two spheres are solved here as the engine's filter does, everything else by Jitter.</summary>
     private sealed class PairFilter(World world) : IBroadPhaseFilter

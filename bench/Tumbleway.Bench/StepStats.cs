@@ -19,10 +19,18 @@ public readonly record struct StepStats(Measured Times, int Contacts)
         return Run(scenario.Step, () => scenario.Contacts, warmup, steps);
     }
 
-    private static StepStats Run(Func<double> step, Func<int> contacts, int warmup, int steps)
+    /// <summary>The layer's run with the runtime's allocation samples taken over the measured steps.</summary>
+    public static StepStats MeasureWithTally(CrowdSettings settings, int warmup, int steps, AllocationTally tally)
+    {
+        using var scenario = new CrowdScenario(settings);
+        return Run(scenario.Step, () => scenario.Contacts, warmup, steps, tally);
+    }
+
+    private static StepStats Run(Func<double> step, Func<int> contacts, int warmup, int steps, AllocationTally? tally = null)
     {
         for (var i = 0; i < warmup; i++)
             step();
+        tally?.Start();
         var sampler = new Sampler();
         sampler.Begin();
         for (var i = 0; i < steps; i++)
@@ -30,6 +38,7 @@ public readonly record struct StepStats(Measured Times, int Contacts)
             sampler.StartSample();
             sampler.EndSample(step());
         }
+        tally?.Stop();
         return new StepStats(sampler.End(), contacts());
     }
 }

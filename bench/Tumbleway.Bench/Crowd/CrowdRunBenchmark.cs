@@ -26,13 +26,15 @@ public static class CrowdRunBenchmark
             Console.WriteLine("(the humans' pull in FixedUpdate, physics, mesh animation, the rest of the frame). Bytes: managed bytes allocated per step,");
             Console.WriteLine("on all threads, and on the main thread in the humans' pull, in physics and in the whole frame.");
             Console.WriteLine();
-            Console.WriteLine("| humans | physics threads | frame mean ms | frame p95 ms | humans' pull ms | physics ms | bytes all | bytes humans | bytes physics | bytes frame | contacts |");
-            Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            Console.WriteLine("GCs: collections inside the measured frames; bytes/sample: allocated per frame on every thread.");
+            Console.WriteLine();
+            Console.WriteLine($"| humans | physics threads | frame {Measured.Header} | humans' pull ms | physics ms | bytes humans | bytes physics | bytes frame | contacts |");
+            Console.WriteLine($"|---:|---|{Measured.HeaderRule}|---:|---:|---:|---:|---:|---:|");
             foreach (var n in new[] { 400, 1000 })
                 foreach (var mt in new[] { true, false })
                 {
                     var s = Measure(n, mt, dataDirectory, WarmupSteps, MeasuredSteps);
-                    Console.WriteLine($"| {s.Alive} | {(mt ? "multi" : "single")} | {s.Mean:F3} | {s.P95:F3} | {s.Humans:F3} | {s.Physics:F3} | {s.BytesPerStep:F0} | {s.HumanBytes:F0} | {s.PhysicsBytes:F0} | {s.FrameBytes:F0} | {s.Contacts} |");
+                    Console.WriteLine($"| {s.Alive} | {(mt ? "multi" : "single")} | {s.Frames.Cells} | {s.Humans:F3} | {s.Physics:F3} | {s.HumanBytes:F0} | {s.PhysicsBytes:F0} | {s.FrameBytes:F0} | {s.Contacts} |");
                 }
             return 0;
         }
@@ -47,26 +49,23 @@ public static class CrowdRunBenchmark
         using var run = new CrowdRun(humans, multithreaded, dataDirectory);
         for (var i = 0; i < warmup; i++)
             run.Step();
-        var frames = new double[steps];
+        var frames = new Sampler();
         double pull = 0, physics = 0;
         long humanBytes = 0, physicsBytes = 0, frameBytes = 0;
-        var allBefore = GC.GetTotalAllocatedBytes(precise: true);
+        frames.Begin();
         for (var i = 0; i < steps; i++)
         {
+            frames.StartSample();
             var step = run.Step();
-            frames[i] = step.Frame;
+            frames.EndSample(step.Frame);
             pull += step.Humans;
             physics += step.Physics;
             humanBytes += step.HumanBytes;
             physicsBytes += step.PhysicsBytes;
             frameBytes += step.FrameBytes;
         }
-        var allBytes = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
-        var mean = frames.Average();
-        Array.Sort(frames);
-        var p95 = frames[(int)Math.Ceiling(0.95 * steps) - 1];
         double PerStep(double total) => total / steps;
-        return new CrowdRunStats(mean, p95, PerStep(pull), PerStep(physics), PerStep(allBytes), PerStep(humanBytes), PerStep(physicsBytes),
+        return new CrowdRunStats(frames.End(), PerStep(pull), PerStep(physics), PerStep(humanBytes), PerStep(physicsBytes),
             PerStep(frameBytes), run.Contacts, run.Alive);
     }
 }

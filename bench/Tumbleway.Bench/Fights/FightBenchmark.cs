@@ -32,6 +32,8 @@ public static class FightBenchmark
         var warmUps = warmAt < 0 ? 0 : warmAt + 1 < args.Length && int.TryParse(args[warmAt + 1], out var w) && w > 0 ? w : 1;
         var leadAt = Array.IndexOf(args, "--lead");
         var threadsAt = Array.IndexOf(args, "--threads");
+        var spinAt = Array.IndexOf(args, "--spin");
+        var spins = spinAt >= 0 ? args[spinAt + 1].Split(',').Select(x => x == "on").ToArray() : null;
         var threadCounts = threadsAt >= 0 ? args[threadsAt + 1].Split(',').Select(int.Parse).ToArray() : null;
         var leads = leadAt >= 0 ? args[leadAt + 1].Split(',').Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : null;
         var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-fights-" + Guid.NewGuid().ToString("N"));
@@ -73,7 +75,9 @@ public static class FightBenchmark
                 return guard.Verdict(_exceptions);
             }
             var defaultThreads = PhysicsWorld.WorkerThreads;
-            var variants = threadCounts is not null
+            var variants = spins is not null
+                ? spins.Select(on => new FightVariant(on ? "spread, workers spin while busy" : "spread, workers sleep between steps", w => w.SpinWhileBusy = on)).ToArray()
+                : threadCounts is not null
                 ? threadCounts.Select(t => new FightVariant($"spread, {t} threads", _ => PhysicsWorld.WorkerThreads = t)).ToArray()
                 : leads is null
                 ? new FightVariant[] { new("spread", w => w.SpreadRemovals = true), new("at once", w => w.SpreadRemovals = false) }

@@ -7,7 +7,7 @@ namespace Tumbleway.Bench.Storage;
 
 /// <summary>
 /// The "saves" quick mode: what loading costs at the edges of what the game accepts, and what a settings write costs.
-/// Prints, per case, milliseconds and managed bytes allocated: the largest block tower the size cap still reads, the
+/// Prints, per case, mean, p95 and max milliseconds over a few repeats with their collections and bytes allocated: the largest block tower the size cap still reads, the
 /// 19 MB stream of 200,000 blocks that is refused before decoding, and loading and flushing a 50 MB settings file.
 /// </summary>
 public static class SavedDataBenchmark
@@ -26,6 +26,10 @@ public static class SavedDataBenchmark
                 blocks *= 2;
             while (TowerBytes(blocks + 1000) <= BinaryRecordFile.MaxFileBytes)
                 blocks += 1000;
+            Console.WriteLine($"Each row: {Repeats} timed runs after one untimed; bytes/sample: allocated per run on every thread; per item: the mean over the items.");
+            Console.WriteLine();
+            Console.WriteLine($"| case | {Measured.Header} | per item |");
+            Console.WriteLine($"|---|{Measured.HeaderRule}|---|");
             File.WriteAllBytes(Path.Combine(directory, "BlockTower.dat"), Tower(blocks));
             Measure($"load: the largest tower read ({blocks} blocks, {TowerBytes(blocks) / 1024} KiB)", () => Serializer.Load<BlockTowerInfoSerialized>("BlockTower"), blocks);
 
@@ -63,16 +67,23 @@ public static class SavedDataBenchmark
         })],
     });
 
+    private const int Repeats = 5;
+
     private static void Measure(string what, Action action, int items)
     {
         action();
         GC.Collect();
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        action();
-        clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var perItem = items > 1 ? $", {clock.Elapsed.TotalMicroseconds / items:0.00} µs and {bytes / (double)items:0} bytes an item" : "";
-        Console.WriteLine($"{what}: {clock.Elapsed.TotalMilliseconds:0.0} ms, {bytes / (1024.0 * 1024.0):0.0} MB allocated{perItem}");
+        var runs = new Sampler();
+        runs.Begin();
+        for (var i = 0; i < Repeats; i++)
+        {
+            runs.StartSample();
+            var start = Stopwatch.GetTimestamp();
+            action();
+            runs.EndSample(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        var m = runs.End();
+        var perItem = items > 1 ? $"{m.Mean * 1000.0 / items:0.00} µs and {m.BytesPerSample / items:0} bytes" : "";
+        Console.WriteLine($"| {what} | {m.Cells} | {perItem} |");
     }
 }

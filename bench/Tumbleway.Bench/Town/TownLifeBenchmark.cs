@@ -25,25 +25,27 @@ public static class TownLifeBenchmark
         try
         {
             Measure(walkers, town: true);
-            var withTown = new List<(double Ms, double Bytes, int Walkers, int Allocating)>();
-            var empty = new List<(double Ms, double Bytes, int Walkers, int Allocating)>();
+            var withTown = new List<TownRound>();
+            var empty = new List<TownRound>();
             for (var round = 0; round < Rounds; round++)
             {
                 withTown.Add(Measure(walkers, town: true));
                 empty.Add(Measure(walkers, town: false));
             }
-            var t = withTown.OrderBy(r => r.Ms).ElementAt(Rounds / 2);
-            var tb = withTown.OrderBy(r => r.Bytes).ElementAt(Rounds / 2);
-            var e = empty.OrderBy(r => r.Ms).ElementAt(Rounds / 2);
+            var t = withTown.OrderBy(r => r.Frames.Mean).ElementAt(Rounds / 2);
+            var tb = withTown.OrderBy(r => r.Frames.BytesPerSample).ElementAt(Rounds / 2);
+            var e = empty.OrderBy(r => r.Frames.Mean).ElementAt(Rounds / 2);
             Console.WriteLine($"Town life, headless, {Frames} frames at 60 Hz after {Warmup} warm-up frames; median of {Rounds} rounds ({Environment.ProcessorCount} logical cores, shared machine).");
             Console.WriteLine();
             // The first rounds can still allocate while the JIT recompiles hot methods; the median is the warm figure.
-            Console.WriteLine("| scene | walkers | frame ms | bytes allocated / frame | frames that allocated |");
-            Console.WriteLine("|---|---:|---:|---:|---:|");
-            Console.WriteLine($"| empty engine | 0 | {e.Ms:F4} | {e.Bytes:F1} | {e.Allocating} |");
-            Console.WriteLine($"| town, every building built | {t.Walkers} | {t.Ms:F4} | {t.Bytes:F1} | {t.Allocating} |");
+            Console.WriteLine("GCs: collections inside the measured frames; bytes/sample: allocated per frame on every thread; frames that allocated: on the main thread.");
             Console.WriteLine();
-            Console.WriteLine($"town's own update: {t.Ms - e.Ms:F4} ms a frame (target 0.5), {Math.Max(0, tb.Bytes - e.Bytes):F1} bytes a frame by the median round (target 0)");
+            Console.WriteLine($"| scene | walkers | frame {Measured.Header} | frames that allocated |");
+            Console.WriteLine($"|---|---:|{Measured.HeaderRule}|---:|");
+            Console.WriteLine($"| empty engine | 0 | {e.Frames.Cells} | {e.Allocating} |");
+            Console.WriteLine($"| town, every building built | {t.Walkers} | {t.Frames.Cells} | {t.Allocating} |");
+            Console.WriteLine();
+            Console.WriteLine($"town's own update: {t.Frames.Mean - e.Frames.Mean:F4} ms a frame (target 0.5), {Math.Max(0, tb.Frames.BytesPerSample - e.Frames.BytesPerSample):F1} bytes a frame by the median round (target 0)");
             return 0;
         }
         finally
@@ -52,7 +54,9 @@ public static class TownLifeBenchmark
         }
     }
 
-    private static (double Ms, double Bytes, int Walkers, int Allocating) Measure(int walkers, bool town)
+    private readonly record struct TownRound(Measured Frames, int Walkers, int Allocating);
+
+    private static TownRound Measure(int walkers, bool town)
     {
         using var runtime = new EngineRuntime(new EngineOptions { Seed = 3, Clock = new ManualWallClock() });
         runtime.Screen.Width = 540;
@@ -65,19 +69,21 @@ public static class TownLifeBenchmark
             runtime.Step(Dt);
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        var frames = new Sampler();
         var allocating = 0;
+        frames.Begin();
         for (var i = 0; i < Frames; i++)
         {
+            frames.StartSample();
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
             runtime.Step(Dt);
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (GC.GetAllocatedBytesForCurrentThread() != before)
                 allocating++;
+            frames.EndSample(ms);
         }
-        watch.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return (watch.Elapsed.TotalMilliseconds / Frames, bytes / (double)Frames, count, allocating);
+        return new TownRound(frames.End(), count, allocating);
     }
 
     private static int BuildTown(int walkers)

@@ -89,6 +89,28 @@ public abstract class SceneComponent : EngineObject
 
     protected internal virtual void OnCollisionStay(Collision collision) { }
 
+    private int _collisionStayLayers = ~0;
+
+    /// <summary>
+    /// Layers whose colliders this component's <see cref="OnCollisionStay"/> hears (a bit mask, all by default). A
+    /// component that ignores most of what it touches says so here, and the world neither reads nor delivers those
+    /// stays: in a packed fight most touching pairs are two humans of one crowd.
+    /// </summary>
+    public int CollisionStayLayers
+    {
+        get => _collisionStayLayers;
+        set
+        {
+            if (_collisionStayLayers == value)
+                return;
+            _collisionStayLayers = value;
+            ListenerLayersVersion++;
+        }
+    }
+
+    /// <summary>Bumped by every change of a component's <see cref="CollisionStayLayers"/>, so colliders know to look again.</summary>
+    internal static int ListenerLayersVersion;
+
     protected internal virtual void OnCollisionExit(Collision collision) { }
 
     /// <summary>Puts the component's own running state back to what a new one has, before a parked instance is reused.</summary>

@@ -52,6 +52,10 @@ public abstract class Collider : SceneComponent
     internal int CallbackCountOwn = -1;
     internal int CallbackCountBody = -1;
     internal SceneObject? CallbackBodyObject;
+    internal int CallbackLayersVersion = -1;
+
+    /// <summary>Layers the collision stays of this collider's listeners hear (see <see cref="SceneComponent.CollisionStayLayers"/>).</summary>
+    internal int StayLayers = ~0;
 
     /// <summary>Step stamp of the last pass that recorded a trigger or contact pair with this collider.</summary>
     internal long PairStamp = -1;

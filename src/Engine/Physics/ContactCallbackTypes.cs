@@ -36,6 +36,20 @@ internal static class ContactCallbackTypes
         return flags;
     }
 
+    /// <summary>Layers heard by the object's components that listen to collision stays (none when none listens).</summary>
+    public static int StayLayersOf(SceneObject obj)
+    {
+        var layers = 0;
+        foreach (var c in obj.ComponentList)
+            if ((Of(c.GetType()) & ContactCallbacks.CollisionStay) != 0)
+                layers |= c.CollisionStayLayers;
+        return layers;
+    }
+
+    /// <summary>Whether a component hears this callback from a collider on <paramref name="otherLayer"/>.</summary>
+    public static bool Hears(SceneComponent c, ContactCallbacks kind, int otherLayer)
+        => (Of(c.GetType()) & kind) != 0 && (kind != ContactCallbacks.CollisionStay || (c.CollisionStayLayers & (1 << (otherLayer & 31))) != 0);
+
     private static ContactCallbacks Compute(Type type)
     {
         var flags = ContactCallbacks.None;

@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
         var bodyB = b.Shape!.RigidBody;
         ref var pair = ref RecordPair(_contactPairs, _contactNext, a, b, ContactCallbacks.CollisionEnter);
         pair.Awake = bodyA.IsActive || bodyB.IsActive;
-        var wantsDetails = !pair.EnteredBoth || (!pair.IsNew && pair.Awake && (listening & ContactCallbacks.CollisionStay) != 0);
+        var wantsDetails = !pair.EnteredBoth || (!pair.IsNew && pair.Awake && StayHeard(a, b));
         if (!wantsDetails)
             return;
         var snapshot = new ContactSnapshot
@@ -151,6 +151,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Whether either side's listeners hear a collision stay from the other's layer.</summary>
+    private static bool StayHeard(Collider a, Collider b) => HearsStay(a, b) || HearsStay(b, a);
+
+    private static bool HearsStay(Collider self, Collider other)
+        => (self.Callbacks & ContactCallbacks.CollisionStay) != 0 && (self.StayLayers & (1 << (other.SceneObject.Layer & 31))) != 0;
+
     /// <summary>Queues enter for new pairs, stay for kept ones (awake), exit for pairs that are gone; each only when someone listens.</summary>
     private void QueueDifferences(Dictionary<ulong, ContactPair> previous, Dictionary<ulong, ContactPair> next,
         ContactCallbacks enter, ContactCallbacks stay, ContactCallbacks exit)
@@ -159,7 +165,7 @@ public sealed partial class PhysicsWorld
         {
             if (!pair.EnteredBoth)
                 _pending.Add(new PendingContactEvent(enter, pair));
-            else if (!pair.IsNew && pair.Awake && ((pair.A.Callbacks | pair.B.Callbacks) & stay) != 0)
+            else if (!pair.IsNew && pair.Awake && (stay == ContactCallbacks.CollisionStay ? StayHeard(pair.A, pair.B) : ((pair.A.Callbacks | pair.B.Callbacks) & stay) != 0))
                 _pending.Add(new PendingContactEvent(stay, pair));
         }
         foreach (var pair in previous.Values)

@@ -45,11 +45,14 @@ public sealed partial class PhysicsWorld
         // Each side is checked just before its turn: a callback on the first side may already have ended the pair. A
         // stay goes only to a side that listens to it (in a fight most pairs have one), so the other costs no look-up.
         var stay = !IsEnter(e.Kind);
-        if ((!stay || (e.Pair.A.Callbacks & e.Kind) != 0) && Owed(e, sideA: true))
+        if ((!stay || HearsStayOf(e.Kind, e.Pair.A, e.Pair.B)) && Owed(e, sideA: true))
             DeliverSide(e.Kind, e.Pair, forA: true);
-        if ((!stay || (e.Pair.B.Callbacks & e.Kind) != 0) && Owed(e, sideA: false))
+        if ((!stay || HearsStayOf(e.Kind, e.Pair.B, e.Pair.A)) && Owed(e, sideA: false))
             DeliverSide(e.Kind, e.Pair, forA: false);
     }
+
+    private static bool HearsStayOf(ContactCallbacks kind, Collider self, Collider other)
+        => kind == ContactCallbacks.CollisionStay ? HearsStay(self, other) : (self.Callbacks & kind) != 0;
 
     /// <summary>Whether a queued enter or stay still goes to one side; marks an enter as delivered to it.</summary>
     private bool Owed(in PendingContactEvent e, bool sideA)
@@ -200,10 +203,11 @@ public sealed partial class PhysicsWorld
         try
         {
             list.CopyTo(snapshot);
+            var otherLayer = other.SceneObject.Layer;
             for (var i = 0; i < count; i++)
             {
                 var c = snapshot[i];
-                if (c.IsDestroyed || c.State == ComponentState.Created || (ContactCallbackTypes.Of(c.GetType()) & kind) == 0)
+                if (c.IsDestroyed || c.State == ComponentState.Created || !ContactCallbackTypes.Hears(c, kind, otherLayer))
                     continue;
                 Invoke(c, kind, other, collision);
             }

@@ -314,11 +314,15 @@ public sealed partial class PhysicsWorld
             bodyObject = null;
         var ownCount = own.ComponentList.Count;
         var bodyCount = bodyObject?.ComponentList.Count ?? -1;
-        if (ownCount == c.CallbackCountOwn && bodyCount == c.CallbackCountBody && ReferenceEquals(bodyObject, c.CallbackBodyObject))
+        var version = SceneComponent.ListenerLayersVersion;
+        if (ownCount == c.CallbackCountOwn && bodyCount == c.CallbackCountBody && ReferenceEquals(bodyObject, c.CallbackBodyObject)
+            && version == c.CallbackLayersVersion)
             return;
         c.Callbacks = ContactCallbackTypes.OfObject(own) | (bodyObject is null ? ContactCallbacks.None : ContactCallbackTypes.OfObject(bodyObject));
+        c.StayLayers = ContactCallbackTypes.StayLayersOf(own) | (bodyObject is null ? 0 : ContactCallbackTypes.StayLayersOf(bodyObject));
         c.CallbackCountOwn = ownCount;
         c.CallbackCountBody = bodyCount;
         c.CallbackBodyObject = bodyObject;
+        c.CallbackLayersVersion = version;
     }
 }

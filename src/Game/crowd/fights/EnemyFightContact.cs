@@ -50,6 +50,9 @@ public sealed class EnemyFightContact : SceneComponent
     {
         _self = GetComponent<Human>();
         _cashLayerPlayer = Layers.NameToLayer(GameLayers.PLAYER);
+        // Stays with anything but a player human change nothing; in a fight most touches are with the own crowd.
+        if (_cashLayerPlayer >= 0)
+            CollisionStayLayers = 1 << _cashLayerPlayer;
     }
 
     protected override void OnCollisionEnter(Collision collision) => Contact(collision.Collider);

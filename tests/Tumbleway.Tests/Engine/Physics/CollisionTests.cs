@@ -139,4 +139,41 @@ public sealed class CollisionTests : PhysicsTestBase
         Assert.Equal(["CollisionEnter:Floor"], log.Transitions);
         Assert.Equal(0.75f, root.Transform.Position.Y, 0.03f);
     }
+
+    [Fact]
+    public void Collision_StayLayers_OnlyTheHeardLayersStaysReachAComponent_EntersExitsAndOtherListenersUnchanged()
+    {
+        // A ball resting on two floors side by side, one on layer 3 and one on layer 5; one listener hears stays from
+        // layer 5 only, another on the same object hears everything.
+        var near = Box("Near", new Vector3(-1f, -0.5f, 0f), new Vector3(2f, 1f, 4f), layer: 3);
+        var far = Box("Far", new Vector3(1f, -0.5f, 0f), new Vector3(2f, 1f, 4f), layer: 5);
+        var ball = Ball("Ball", new Vector3(0f, 0.6f, 0f), radius: 0.5f);
+        var picky = Listen(ball);
+        picky.CollisionStayLayers = 1 << 5;
+        var all = ball.SceneObject.AddComponent<ContactLog>();
+        Seconds(0.5f);
+
+        Assert.True(all.Count("CollisionStay") > 10);
+        Assert.True(picky.Count("CollisionStay") > 5);
+        Assert.Equal(all.Events.Count(e => e == "CollisionStay:Far"), picky.Count("CollisionStay"));
+        Assert.DoesNotContain("CollisionStay:Near", picky.Events);
+        Assert.Contains("CollisionEnter:Near", picky.Events);
+
+        // Heard again once the mask says so, from the next step.
+        picky.CollisionStayLayers = ~0;
+        picky.Events.Clear();
+        Steps(3);
+        Assert.Contains("CollisionStay:Near", picky.Events);
+
+        // Nobody hears the near floor's stays any more: the exit still comes.
+        picky.CollisionStayLayers = 1 << 5;
+        all.CollisionStayLayers = 1 << 5;
+        Steps(2);
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 6f, 0f);
+        Seconds(0.3f);
+        Assert.Contains("CollisionExit:Near", picky.Events);
+        Assert.Contains("CollisionExit:Near", all.Events);
+        GC.KeepAlive(near);
+        GC.KeepAlive(far);
+    }
 }
