@@ -13,7 +13,9 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     private List<SceneComponent> _startSwap = [];
     private readonly List<EngineObject> _pendingDestroy = [];
     private readonly List<(EngineObject Target, double At)> _delayedDestroy = [];
-    private readonly List<SceneObject> _constructionQueue = [];
+    private List<SceneObject> _constructionQueue = [];
+    // Queues handed back after their Awakes ran; an Awake that builds a tree fills a fresh one meanwhile.
+    private readonly Stack<List<SceneObject>> _spareQueues = new();
     private readonly List<SceneObject> _pendingRecycle = [];
     private readonly List<Template> _pools = [];
     private int _constructionDepth;
@@ -46,11 +48,19 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         // Awake and OnEnable run per object in creation order, per component in the order added.
         for (var i = 0; i < _constructionQueue.Count; i++)
             _constructionQueue[i].InConstruction = false;
-        var queue = _constructionQueue.ToArray();
-        _constructionQueue.Clear();
-        foreach (var obj in queue)
-            if (!obj.IsDestroyed && obj.ActiveInHierarchy)
-                ActivateComponents(obj);
+        var queue = _constructionQueue;
+        _constructionQueue = _spareQueues.Count > 0 ? _spareQueues.Pop() : [];
+        try
+        {
+            foreach (var obj in queue)
+                if (!obj.IsDestroyed && obj.ActiveInHierarchy)
+                    ActivateComponents(obj);
+        }
+        finally
+        {
+            queue.Clear();
+            _spareQueues.Push(queue);
+        }
     }
 
     public bool InConstruction => _constructionDepth > 0;

@@ -14,7 +14,7 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
     private List<Routine> _swap = [];
     // Ended pooled routines, reused by the next pooled start.
     private readonly Stack<Routine> _parked = new();
-    private const int MaxParked = 1024;
+    private const int MaxParked = 4096;
 
     public int RunningCount => _frame.Count + _fixed.Count + _endOfFrame.Count;
 

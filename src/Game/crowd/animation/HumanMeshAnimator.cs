@@ -26,6 +26,8 @@ public sealed class HumanMeshAnimator : SceneComponent, ICanAnimation
     public const string FALL = "Fall";
 
     private static readonly Dictionary<string, AssetMeshAnimation?> _cash = new(StringComparer.Ordinal);
+    // One wait per frame delay for every animator: a wait holds nothing but its length.
+    private static readonly Dictionary<float, WaitForSeconds> Waits = [];
 
     private AssetMeshAnimation? _selectAsset;
     private int _indx;
@@ -102,6 +104,7 @@ public sealed class HumanMeshAnimator : SceneComponent, ICanAnimation
     internal static void ResetForTests()
     {
         _cash.Clear();
+        Waits.Clear();
         SkinLookup = null;
     }
 
@@ -171,12 +174,14 @@ public sealed class HumanMeshAnimator : SceneComponent, ICanAnimation
         {
             if (!_begun)
             {
-                // The delay and frames are read when the routine first steps, as the clip's own routine did; the
-                // wait object is kept while the delay stays the same.
+                // The delay and frames are read when the routine first steps, as the clip's own routine did.
                 _begun = true;
                 var seconds = _clip!.frameDelay > 0f ? _clip.frameDelay : owner.TimeDelayChangeMesh;
                 if (_wait is null || _wait.Seconds != seconds)
-                    _wait = new WaitForSeconds(seconds);
+                {
+                    if (!Waits.TryGetValue(seconds, out _wait))
+                        Waits[seconds] = _wait = new WaitForSeconds(seconds);
+                }
                 _frames = _clip.meshs;
             }
             if (owner.Filter is not null)
