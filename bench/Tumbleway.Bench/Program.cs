@@ -23,7 +23,7 @@ if (mode == "saves")
     return Tumbleway.Bench.Storage.SavedDataBenchmark.Run(args[1..]);
 if (mode != "physics")
 {
-    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] [--rounds N] [--allocations] | crowd | fights [N] [--rounds N] [--single|--multi] [--detail] [--allocations] [--lead a,b] [--threads a,b] [--spin on,off] | track [--allocations] | town [walkers] | saves | bdn [BenchmarkDotNet arguments]]");
+    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] [--rounds N] [--allocations] | crowd | fights [N] [--rounds N] [--single|--multi] [--detail] [--allocations] [--warm [N]] [--lead a,b] [--threads a,b] [--spin on,off] | track [--allocations] | town [walkers] | saves | bdn [BenchmarkDotNet arguments]]");
     return 1;
 }
 

@@ -28,6 +28,8 @@ public static class FightBenchmark
         var threading = args.Contains("--single") ? new[] { false } : args.Contains("--multi") ? new[] { true } : new[] { true, false };
         using var guard = new BenchGuard();
         var detail = args.Contains("--detail");
+        var warmAt = Array.IndexOf(args, "--warm");
+        var warmUps = warmAt < 0 ? 0 : warmAt + 1 < args.Length && int.TryParse(args[warmAt + 1], out var w) && w > 0 ? w : 1;
         var leadAt = Array.IndexOf(args, "--lead");
         var threadsAt = Array.IndexOf(args, "--threads");
         var spinAt = Array.IndexOf(args, "--spin");
@@ -46,6 +48,8 @@ public static class FightBenchmark
             Console.WriteLine($"of {rounds} fights by frame mean.");
             Console.WriteLine();
             Console.WriteLine("GCs: collections inside the fight's frames; bytes: allocated per fight frame on every thread.");
+            if (warmUps > 0)
+                Console.WriteLine($"Warm: each measured fight follows {warmUps} fought to their end in the same world, their effects played out.");
             Console.WriteLine();
             Console.WriteLine("Removals: \"spread\" (the game's way) takes a killed human's shape out of the simulation at once and hands it");
             Console.WriteLine("back to Jitter a few per step; \"at once\" removes it from Jitter inside the kill. The two run alternately.");
@@ -54,7 +58,7 @@ public static class FightBenchmark
             Console.WriteLine($"|---|---|---|---:|{Measured.HeaderRule}|---:|---:|---|");
             if (args.Contains("--allocations"))
             {
-                PrintAllocations(sizes[0], threading[0], rounds, dataDirectory);
+                PrintAllocations(sizes[0], threading[0], rounds, dataDirectory, warmUps);
                 return guard.Verdict(_exceptions);
             }
             if (detail)
@@ -88,7 +92,7 @@ public static class FightBenchmark
                         {
                             // Rotate the order each round, so no variant always runs first.
                             var v = (round + k) % variants.Length;
-                            runs[v].Add(Fight(size, mt, dataDirectory, variants[v].Apply));
+                            runs[v].Add(Fight(size, mt, dataDirectory, variants[v].Apply, warmUps: warmUps));
                         }
                     for (var k = 0; k < variants.Length; k++)
                     {
@@ -113,14 +117,14 @@ public static class FightBenchmark
     }
 
     /// <summary>"--allocations": the types the fight's frames allocate most, from the runtime's allocation samples.</summary>
-    private static void PrintAllocations(int size, bool multithreaded, int rounds, string dataDirectory)
+    private static void PrintAllocations(int size, bool multithreaded, int rounds, string dataDirectory, int warmUps)
     {
         using var tally = new AllocationTally();
         long frames = 0;
         for (var round = 0; round < rounds; round++)
-            frames += Fight(size, multithreaded, dataDirectory, tally: tally).Frames.Samples;
+            frames += Fight(size, multithreaded, dataDirectory, tally: tally, warmUps: warmUps).Frames.Samples;
         Console.WriteLine();
-        Console.WriteLine($"Allocated most in {frames} fight frames of {rounds} fights, {size} vs {size}, {(multithreaded ? "multi" : "single")} (sampled about every 100 KB):");
+        Console.WriteLine($"Allocated most in {frames} fight frames of {rounds} {(warmUps > 0 ? $"fights each after {warmUps} in the same world" : "fights")}, {size} vs {size}, {(multithreaded ? "multi" : "single")} (sampled about every 100 KB):");
         Console.WriteLine();
         Console.WriteLine("| type | KB per frame |");
         Console.WriteLine("|---|---:|");
@@ -129,7 +133,7 @@ public static class FightBenchmark
     }
 
     internal static FightResult Fight(int size, bool multithreaded, string dataDirectory, Action<PhysicsWorld>? setUp = null, FightProfile? profile = null,
-        AllocationTally? tally = null)
+        AllocationTally? tally = null, int warmUps = 0)
     {
         DataPaths.PersistentDataPath = dataDirectory;
         using var runtime = new EngineRuntime(new EngineOptions { MultithreadedPhysics = multithreaded, Seed = 11, Clock = new ManualWallClock() });
@@ -151,20 +155,34 @@ public static class FightBenchmark
             road.Transform.Position = new Vector3(0f, -0.5f, 100f);
             road.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 400f);
             var before = new SceneObject("ProbeBefore").AddComponent<StepProbe>();
-            var player = CrowdTemplates.Crowd("player").Instantiate<Tumbleway.Crowd>();
-            player.TargetCountOnStart = size;
-            var enemy = FightTemplates.Crowd("enemy").Instantiate<Tumbleway.Crowd>(new Vector3(0f, 0f, 24f), Quaternion.Identity);
-            enemy.TargetCountOnStart = size;
-            runtime.Step(Dt);
-            if (profile is not null)
-                EventManager.StartListening(GameEventType.I_READY_SELFDESTROY, _ => profile.KillHandlers += Stopwatch.GetTimestamp() - killStart);
-            var after = new SceneObject("ProbeAfter").AddComponent<StepProbe>();
-            player.Run();
             var contact = false;
             var outcome = "";
             EventManager.StartListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _ => contact = true);
             EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _ => outcome = "enemy destroyed");
             EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, _ => outcome = "player destroyed");
+            StepProbe? after = null;
+            Tumbleway.Crowd player = null!;
+            // "--warm": earlier fights in the same world first, as a level's second fight meets what the first left
+            // (pools filled, the physics world's collections grown); only the last fight is measured.
+            for (var earlier = warmUps; earlier > 0; earlier--)
+            {
+                player = StartFight();
+                for (var i = 0; i < MaxSteps && outcome.Length == 0; i++)
+                {
+                    if (!contact)
+                        player.Transform.Position += new Vector3(0f, 0f, ForwardSpeed * Dt);
+                    runtime.Step(Dt);
+                }
+                foreach (var crowd in SceneObject.FindObjectsOfType<Tumbleway.Crowd>())
+                    SceneObject.Destroy(crowd.SceneObject);
+                // Long enough for the last bursts to play out.
+                runtime.Run(3f, Dt);
+                contact = false;
+                outcome = "";
+            }
+            player = StartFight();
+            if (profile is not null)
+                EventManager.StartListening(GameEventType.I_READY_SELFDESTROY, _ => profile.KillHandlers += Stopwatch.GetTimestamp() - killStart);
             var frames = new Sampler();
             var measuring = false;
             double physics = 0;
@@ -187,7 +205,7 @@ public static class FightBenchmark
                 if (measuring)
                 {
                     frames.EndSample(Ms(end - start));
-                    physics += Ms(physicsEnd.Stamp - after.Stamp);
+                    physics += Ms(physicsEnd.Stamp - after!.Stamp);
                     profile?.Add(runtime.PhysicsWorld, Ms(end - start), Ms(physicsEnd.Stamp - after.Stamp));
                 }
             }
@@ -199,6 +217,18 @@ public static class FightBenchmark
             if (measured.Samples == 0)
                 return new FightResult(measured, 0, left, outcome.Length > 0 ? outcome : "no contact");
             return new FightResult(measured, physics / measured.Samples, left, outcome.Length > 0 ? outcome : "unfinished");
+
+            Tumbleway.Crowd StartFight()
+            {
+                var p = CrowdTemplates.Crowd("player").Instantiate<Tumbleway.Crowd>();
+                p.TargetCountOnStart = size;
+                var enemy = FightTemplates.Crowd("enemy").Instantiate<Tumbleway.Crowd>(new Vector3(0f, 0f, 24f), Quaternion.Identity);
+                enemy.TargetCountOnStart = size;
+                runtime.Step(Dt);
+                after ??= new SceneObject("ProbeAfter").AddComponent<StepProbe>();
+                p.Run();
+                return p;
+            }
         }
         finally
         {

@@ -13,7 +13,11 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     private List<SceneComponent> _startSwap = [];
     private readonly List<EngineObject> _pendingDestroy = [];
     private readonly List<(EngineObject Target, double At)> _delayedDestroy = [];
-    private readonly List<SceneObject> _constructionQueue = [];
+    private List<SceneObject> _constructionQueue = [];
+    // Queues handed back after their Awakes ran; an Awake that builds a tree fills a fresh one meanwhile.
+    private readonly Stack<List<SceneObject>> _spareQueues = new();
+    private readonly List<SceneObject> _pendingRecycle = [];
+    private readonly List<Template> _pools = [];
     private int _constructionDepth;
 
     // Construction: templates and scene builders create whole trees before any Awake runs.
@@ -44,14 +48,58 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         // Awake and OnEnable run per object in creation order, per component in the order added.
         for (var i = 0; i < _constructionQueue.Count; i++)
             _constructionQueue[i].InConstruction = false;
-        var queue = _constructionQueue.ToArray();
-        _constructionQueue.Clear();
-        foreach (var obj in queue)
-            if (!obj.IsDestroyed && obj.ActiveInHierarchy)
-                ActivateComponents(obj);
+        var queue = _constructionQueue;
+        _constructionQueue = _spareQueues.Count > 0 ? _spareQueues.Pop() : [];
+        try
+        {
+            foreach (var obj in queue)
+                if (!obj.IsDestroyed && obj.ActiveInHierarchy)
+                    ActivateComponents(obj);
+        }
+        finally
+        {
+            queue.Clear();
+            _spareQueues.Push(queue);
+        }
     }
 
     public bool InConstruction => _constructionDepth > 0;
+
+    /// <summary>
+    /// Inside a construction scope: a parked tree rejoins construction as if just built, so Awake, OnEnable and Start
+    /// run again when the scope ends. Its components were disabled when it was parked.
+    /// </summary>
+    public void Reconstruct(SceneObject obj)
+    {
+        obj.InConstruction = true;
+        _constructionQueue.Add(obj);
+        foreach (var c in obj.ComponentList)
+        {
+            c.State = ComponentState.Created;
+            c.ForgetBindings();
+            c.ResetForReuse();
+        }
+        foreach (var child in obj.Transform.ChildList)
+            Reconstruct(child.SceneObject);
+    }
+
+    /// <summary>A template that parked instances of this runtime, so they are let go with it.</summary>
+    public void NotePool(Template template)
+    {
+        foreach (var t in _pools)
+            if (ReferenceEquals(t, template))
+                return;
+        _pools.Add(template);
+    }
+
+    /// <summary>A pooled template's finished instance: parked at the end of the frame, where it would have been destroyed.</summary>
+    public void Recycle(SceneObject root)
+    {
+        if (root.PendingRecycle || root.IsDestroying)
+            return;
+        root.PendingRecycle = true;
+        _pendingRecycle.Add(root);
+    }
 
     public void OnObjectCreated(SceneObject obj)
     {
@@ -285,6 +333,17 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         for (var i = 0; i < _pendingDestroy.Count; i++)
             DestroyNow(_pendingDestroy[i]);
         _pendingDestroy.Clear();
+        // After the destruction: a finished effect whose level went this frame went with it.
+        for (var i = 0; i < _pendingRecycle.Count; i++)
+        {
+            var root = _pendingRecycle[i];
+            root.PendingRecycle = false;
+            if (root.IsDestroying)
+                continue;
+            if (!root.PoolTemplate!.Park(root))
+                DestroyNow(root);
+        }
+        _pendingRecycle.Clear();
     }
 
     public void DestroyNow(EngineObject target)
@@ -304,6 +363,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
 
     private void DestroyObject(SceneObject obj)
     {
+        obj.PoolTemplate?.Forget(obj);
         MarkTreePending(obj);
         DisableTree(obj);
         obj.Transform.Detach();
@@ -405,6 +465,10 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         _pendingDestroy.Clear();
         _delayedDestroy.Clear();
         _constructionQueue.Clear();
+        _pendingRecycle.Clear();
+        foreach (var t in _pools)
+            t.DropParked(runtime);
+        _pools.Clear();
         _constructionDepth = 0;
     }
 }

@@ -28,7 +28,10 @@ public static class Rng
     }
 
     /// <summary>A generator of its own for something that only looks random; repeatable when the engine is seeded.</summary>
-    public static System.Random NewStream() => new(_streams.Next());
+    public static System.Random NewStream() => new(NextStreamSeed());
+
+    /// <summary>The seed <see cref="NewStream"/> would use, drawn the same way, for a generator that is reseeded in place.</summary>
+    public static int NextStreamSeed() => _streams.Next();
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
     public static float Value => (float)(_random.Next(0, 16_777_217) / 16_777_216.0);

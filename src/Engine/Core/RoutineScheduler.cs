@@ -12,27 +12,83 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
     private List<Routine> _fixed = [];
     private List<Routine> _endOfFrame = [];
     private List<Routine> _swap = [];
-    private readonly Dictionary<SceneComponent, List<Routine>> _byOwner = new(ReferenceEqualityComparer.Instance);
+    // Ended pooled routines, reused by the next pooled start.
+    private readonly Stack<Routine> _parked = new();
+    private const int MaxParked = 4096;
 
     public int RunningCount => _frame.Count + _fixed.Count + _endOfFrame.Count;
 
+    /// <summary>Pooled routines waiting for reuse.</summary>
+    internal int ParkedCount => _parked.Count;
+
     public Routine? Start(SceneComponent? owner, IEnumerator body)
+    {
+        if (!CanStart(owner, body))
+            return null;
+        var routine = new Routine(this, owner, body);
+        Link(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    /// <summary>
+    /// Starts a routine on a reused object; only the handle leaves the scheduler, so no caller holds the object
+    /// itself when it is reused.
+    /// </summary>
+    public RoutineHandle StartPooled(SceneComponent? owner, IEnumerator body)
+    {
+        if (!CanStart(owner, body))
+            return default;
+        Routine routine;
+        if (_parked.Count > 0)
+        {
+            routine = _parked.Pop();
+            routine.Begin(owner, body);
+        }
+        else
+            routine = new Routine(this, owner, body, pooled: true);
+        var handle = new RoutineHandle(routine);
+        Link(routine);
+        Advance(routine);
+        return handle;
+    }
+
+    private static bool CanStart(SceneComponent? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
         if (owner is not null && (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy))
         {
             Log.Warning($"Routine not started: '{owner.Name}' is inactive or destroyed.");
-            return null;
+            return false;
         }
-        var routine = new Routine(this, owner, body);
-        if (owner is not null)
-        {
-            if (!_byOwner.TryGetValue(owner, out var list))
-                _byOwner[owner] = list = [];
-            list.Add(routine);
-        }
-        Advance(routine);
-        return routine;
+        return true;
+    }
+
+    private static void Link(Routine routine)
+    {
+        var owner = routine.Owner;
+        if (owner is null)
+            return;
+        routine.PrevOwned = null;
+        routine.NextOwned = owner.FirstRoutine;
+        if (owner.FirstRoutine is not null)
+            owner.FirstRoutine.PrevOwned = routine;
+        owner.FirstRoutine = routine;
+    }
+
+    private static void Unlink(Routine routine)
+    {
+        var owner = routine.Owner;
+        if (owner is null)
+            return;
+        if (routine.PrevOwned is not null)
+            routine.PrevOwned.NextOwned = routine.NextOwned;
+        else if (ReferenceEquals(owner.FirstRoutine, routine))
+            owner.FirstRoutine = routine.NextOwned;
+        if (routine.NextOwned is not null)
+            routine.NextOwned.PrevOwned = routine.PrevOwned;
+        routine.PrevOwned = null;
+        routine.NextOwned = null;
     }
 
     public void Stop(Routine routine)
@@ -40,21 +96,27 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
         if (!routine.IsRunning)
             return;
         routine.IsRunning = false;
-        routine.Frames.Clear();
-        if (routine.Owner is not null && _byOwner.TryGetValue(routine.Owner, out var list))
-        {
-            list.Remove(routine);
-            if (list.Count == 0)
-                _byOwner.Remove(routine.Owner);
-        }
+        routine.ClearFrames();
+        Unlink(routine);
         routine.ReleaseOwner();
+    }
+
+    // A pooled routine goes back only where it sits in no queue: when its last step ended it, or when a pass drops
+    // it after it was stopped from outside.
+    private void Park(Routine routine)
+    {
+        if (!routine.Pooled || routine.IsRunning || routine.InPool)
+            return;
+        routine.InPool = true;
+        routine.Generation++;
+        routine.ClearWaits();
+        if (_parked.Count < MaxParked)
+            _parked.Push(routine);
     }
 
     public void StopAllOwnedBy(SceneComponent owner)
     {
-        if (!_byOwner.TryGetValue(owner, out var list))
-            return;
-        foreach (var r in list.ToArray())
+        while (owner.FirstRoutine is { } r)
             Stop(r);
     }
 
@@ -80,7 +142,7 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
         RoutineWait.RealSeconds => runtime.Time.FrameCount >= r.ReadyFrame
             && (runtime.Time.UnscaledElapsed >= r.ResumeAt || r.RealWait?.Skips != r.RealWaitSkips),
         RoutineWait.Condition => runtime.Time.FrameCount >= r.ReadyFrame && !r.Condition!.KeepWaiting,
-        RoutineWait.OtherRoutine => !r.Awaited!.IsRunning,
+        RoutineWait.OtherRoutine => !r.Awaited!.IsRunning || r.Awaited.Generation != r.AwaitedGeneration,
         _ => true,
     };
 
@@ -90,19 +152,42 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
         var current = queue;
         queue = _swap;
         _swap = current;
-        foreach (var r in current)
+        var i = 0;
+        try
         {
-            if (!r.IsRunning)
-                continue;
-            if (ready(r))
-                Advance(r);
-            else
-                queue.Add(r);
+            for (; i < current.Count; i++)
+            {
+                var r = current[i];
+                if (!r.IsRunning)
+                {
+                    Park(r);
+                    continue;
+                }
+                if (ready(r))
+                    Advance(r);
+                else
+                    queue.Add(r);
+            }
         }
-        current.Clear();
+        finally
+        {
+            // A rethrown routine exception leaves the pass early: the routines not reached wait for the next one, and
+            // none is left behind in the spare list to run twice.
+            for (i++; i < current.Count; i++)
+                queue.Add(current[i]);
+            current.Clear();
+        }
     }
 
     private void Advance(Routine r)
+    {
+        Step(r);
+        // Not queued once it stopped: back to the pool if it is a pooled one.
+        if (!r.IsRunning)
+            Park(r);
+    }
+
+    private void Step(Routine r)
     {
         while (r.IsRunning)
         {
@@ -111,7 +196,7 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
                 Stop(r);
                 return;
             }
-            var top = r.Frames.Peek();
+            var top = r.Top;
             bool moved;
             try
             {
@@ -121,6 +206,8 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             {
                 var owner = r.Owner;
                 Stop(r);
+                // Before the report, which may throw on out of the loop.
+                Park(r);
                 runtime.ReportException(ex, owner);
                 return;
             }
@@ -128,8 +215,7 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
                 return;
             if (!moved)
             {
-                r.Frames.Pop();
-                if (r.Frames.Count == 0)
+                if (!r.PopFrame())
                 {
                     Stop(r);
                     return;
@@ -184,10 +270,19 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
                     return false;
                 r.Wait = RoutineWait.OtherRoutine;
                 r.Awaited = other;
+                r.AwaitedGeneration = other.Generation;
+                _frame.Add(r);
+                return true;
+            case RoutineHandle handle:
+                if (!handle.IsRunning)
+                    return false;
+                r.Wait = RoutineWait.OtherRoutine;
+                r.Awaited = handle.Routine;
+                r.AwaitedGeneration = handle.Generation;
                 _frame.Add(r);
                 return true;
             case IEnumerator nested:
-                r.Frames.Push(nested);
+                r.PushFrame(nested);
                 return false;
             default:
                 r.Wait = RoutineWait.NextFrame;
@@ -203,6 +298,6 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
         _frame.Clear();
         _fixed.Clear();
         _endOfFrame.Clear();
-        _byOwner.Clear();
+        _parked.Clear();
     }
 }

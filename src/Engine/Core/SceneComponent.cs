@@ -113,6 +113,12 @@ public abstract class SceneComponent : EngineObject
 
     protected internal virtual void OnCollisionExit(Collision collision) { }
 
+    /// <summary>Puts the component's own running state back to what a new one has, before a parked instance is reused.</summary>
+    internal virtual void ResetForReuse() { }
+
+    // A reused component starts without the bindings of its last use (all unbound by then).
+    internal void ForgetBindings() => _bindings?.Clear();
+
     // Lookups, as on the object.
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
@@ -138,6 +144,18 @@ public abstract class SceneComponent : EngineObject
     public Routine? StartRoutine(IEnumerator body) => SceneObject.Runtime.Routines.Start(this, body);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>
+    /// Starts a routine owned by this component on a reused routine object (no allocation of its own once warm);
+    /// its first step runs at once. The default handle when it could not start. For hot paths that start many short
+    /// routines: hold the handle, never the routine.
+    /// </summary>
+    public RoutineHandle StartPooledRoutine(IEnumerator body) => SceneObject.Runtime.Routines.StartPooled(this, body);
+
+    public void StopRoutine(RoutineHandle routine) => routine.Stop();
+
+    // The routines this component started and that still run, linked through the routines.
+    internal Routine? FirstRoutine;
 
     /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines() => SceneObject.Runtime.Routines.StopAllOwnedBy(this);

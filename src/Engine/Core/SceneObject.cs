@@ -15,6 +15,11 @@ public sealed class SceneObject : EngineObject
     internal bool IsDestroying => PendingDestroy || IsDestroyed;
     internal bool InConstruction;
     internal readonly List<SceneComponent> ComponentList = [];
+    // Set on the root of a pooled template's instance; Parked while it waits in the pool, PendingRecycle from the
+    // moment it finished until the end of the frame parks it.
+    internal Template? PoolTemplate;
+    internal bool Parked;
+    internal bool PendingRecycle;
 
     public SceneObject(string name = "Object") : this(EngineRuntime.Current, name) { }
 

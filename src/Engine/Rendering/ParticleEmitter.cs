@@ -15,7 +15,7 @@ public sealed class ParticleEmitter : Renderer
 
     private Particle[] _particles = [];
     private int _count;
-    private Random _random = Rng.NewStream();
+    private readonly StreamRandom _random = new(Rng.NextStreamSeed());
     private int? _seed;
     private float _time;
     private float _rateAccumulator;
@@ -105,7 +105,7 @@ public sealed class ParticleEmitter : Renderer
         set
         {
             _seed = value;
-            _random = value is { } s ? new Random(s) : Rng.NewStream();
+            _random.Reseed(value ?? Rng.NextStreamSeed());
         }
     }
 
@@ -194,7 +194,26 @@ public sealed class ParticleEmitter : Renderer
         if (_emitting)
             AdvanceEmission(dt);
         if (DestroyOnFinish && _hasEmitted && !_emitting && _count == 0 && !SceneObject.IsDestroying)
-            SceneObject.Destroy(SceneObject);
+        {
+            // A pooled template's instance is parked at the end of the frame instead.
+            if (SceneObject.PoolTemplate is not null)
+                Runtime.Lifecycle.Recycle(SceneObject);
+            else
+                SceneObject.Destroy(SceneObject);
+        }
+    }
+
+    // As a new emitter: nothing alive, not played, its own generator seeded from the next stream seed.
+    internal override void ResetForReuse()
+    {
+        _count = 0;
+        _time = 0f;
+        _rateAccumulator = 0f;
+        _emitting = false;
+        _hasEmitted = false;
+        _burstsFired.Clear();
+        _seed = null;
+        _random.Reseed(Rng.NextStreamSeed());
     }
 
     protected internal override void Start()

@@ -26,10 +26,14 @@ public sealed class HumanMeshAnimator : SceneComponent, ICanAnimation
     public const string FALL = "Fall";
 
     private static readonly Dictionary<string, AssetMeshAnimation?> _cash = new(StringComparer.Ordinal);
+    // One wait per frame delay for every animator: a wait holds nothing but its length.
+    private static readonly Dictionary<float, WaitForSeconds> Waits = [];
 
     private AssetMeshAnimation? _selectAsset;
     private int _indx;
-    private Routine? _corChange;
+    private RoutineHandle _corChange;
+    // The frame routine's body, made once and restarted on every state change (a fight changes states often).
+    private FrameFlipper? _flipper;
     private string _currentStateAnimation = "";
 
     /// <summary>
@@ -86,20 +90,21 @@ public sealed class HumanMeshAnimator : SceneComponent, ICanAnimation
             SceneObject.Destroy(whole);
             return;
         }
-        StartRoutine(Grow(whole));
+        StartPooledRoutine(Grow(whole));
     }
 
     /// <summary>Stops the frame routine; the mesh shown stays.</summary>
     public void ClearRoutine()
     {
         StopRoutine(_corChange);
-        _corChange = null;
+        _corChange = default;
     }
 
     [StaticReset]
     internal static void ResetForTests()
     {
         _cash.Clear();
+        Waits.Clear();
         SkinLookup = null;
     }
 
@@ -137,27 +142,57 @@ public sealed class HumanMeshAnimator : SceneComponent, ICanAnimation
         if (clip.meshs.Length == 0)
             return;
         StopRoutine(_corChange);
-        _corChange = null;
+        _corChange = default;
         var count = clip.meshs.Length;
         _indx = ((_indx % count) + count) % count;
         // Only a switched-on animator plays; a later state call starts it again.
         if (SceneObject.ActiveInHierarchy)
-            _corChange = StartRoutine(ChangeMesh(clip));
+            _corChange = StartPooledRoutine((_flipper ??= new FrameFlipper(this)).Restart(clip));
     }
 
-    private IEnumerator ChangeMesh(MeshAnimationArray clip)
+    /// <summary>
+    /// The frame routine: each step shows the next frame of the clip, then waits its delay. One per animator, restarted
+    /// for each clip; the routine it ran in is always stopped first, and a stopped routine never steps again.
+    /// </summary>
+    private sealed class FrameFlipper(HumanMeshAnimator owner) : IEnumerator
     {
-        var wait = new WaitForSeconds(clip.frameDelay > 0f ? clip.frameDelay : TimeDelayChangeMesh);
-        var frames = clip.meshs;
-        while (true)
+        private MeshAnimationArray? _clip;
+        private Mesh[] _frames = [];
+        private WaitForSeconds? _wait;
+        private bool _begun;
+
+        public object? Current => _wait;
+
+        public FrameFlipper Restart(MeshAnimationArray clip)
         {
-            if (Filter is not null)
-                Filter.Mesh = frames[_indx];
-            _indx++;
-            if (_indx >= frames.Length)
-                _indx = 0;
-            yield return wait;
+            _clip = clip;
+            _begun = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (!_begun)
+            {
+                // The delay and frames are read when the routine first steps, as the clip's own routine did.
+                _begun = true;
+                var seconds = _clip!.frameDelay > 0f ? _clip.frameDelay : owner.TimeDelayChangeMesh;
+                if (_wait is null || _wait.Seconds != seconds)
+                {
+                    if (!Waits.TryGetValue(seconds, out _wait))
+                        Waits[seconds] = _wait = new WaitForSeconds(seconds);
+                }
+                _frames = _clip.meshs;
+            }
+            if (owner.Filter is not null)
+                owner.Filter.Mesh = _frames[owner._indx];
+            owner._indx++;
+            if (owner._indx >= _frames.Length)
+                owner._indx = 0;
+            return true;
+        }
+
+        public void Reset() => _begun = false;
     }
 
     private IEnumerator Grow(SceneObject whole)

@@ -436,6 +436,9 @@ public sealed class Crowd : SceneComponent, ICanLabelText<int>, IDifficulty, ICr
     {
         if (payload is not Human hum)
             return;
+        // Every crowd hears every kill: only the human's own crowd looks for it in its list.
+        if (hum.Crowd is { } own && !ReferenceEquals(own, this))
+            return;
         var i = IndexOf(hum);
         if (i < 0)
             return;

@@ -16,6 +16,9 @@ public sealed class ColoringParticleSystem : SceneComponent
     /// <summary>Added to the given colour for the lighter half of the particles (editor-set).</summary>
     public Color AdditiveColor { get; set; } = DefaultAdditiveColor;
 
+    private Color[]? _palette;
+    private (Color Color, Color Additive) _paletteOf;
+
     public ParticleEmitter? RootParticles => AllSystem.Length > 0 ? AllSystem[0] : null;
 
     /// <summary>The two start colours a use of <paramref name="color"/> gives: the lighter one, then the colour itself.</summary>
@@ -28,7 +31,13 @@ public sealed class ColoringParticleSystem : SceneComponent
     /// <summary>Gives every listed emitter the two start colours of <paramref name="color"/>.</summary>
     public void ApplyColor(Color color)
     {
-        var palette = PaletteFor(color);
+        // A crowd's kills all use its one colour: the palette is made again only when the colours change.
+        if (_palette is null || _paletteOf != (color, AdditiveColor))
+        {
+            _palette = PaletteFor(color);
+            _paletteOf = (color, AdditiveColor);
+        }
+        var palette = _palette;
         foreach (var system in AllSystem)
             if (system.IsAlive())
                 system.StartColorPalette = palette;

@@ -92,15 +92,28 @@ public static class CrowdEffects
         return template;
     }
 
+    // Pooled: a fight's kills make hundreds of these, each gone within a second or two.
     private static Template Make(string key, ParticleEffectSettings s, bool coloring)
-        => new("CrowdFX " + key, () =>
+    {
+        var name = "FX " + key;
+        return Template.Pooled("CrowdFX " + key, () =>
         {
-            var obj = new SceneObject("FX " + key);
+            var obj = new SceneObject(name);
             var emitter = obj.AddComponent<ParticleEmitter>();
+            emitter.Bursts = [new ParticleBurst(0f, s.Burst)];
+            emitter.SizeOverLifetime = s.Shrink ? Curve.Linear(0f, 1f, 1f, 0f) : null;
+            if (coloring)
+                obj.AddComponent<ColoringParticleSystem>().AllSystem = [emitter];
+            return obj;
+        }, obj =>
+        {
+            // Every value a use may have changed, so a reused burst plays as a new one.
+            obj.Name = name;
+            var emitter = obj.GetComponent<ParticleEmitter>()!;
+            emitter.PlayOnAwake = true;
             emitter.Looping = false;
             emitter.RateOverTime = 0f;
             emitter.Duration = MathF.Max(0.01f, s.LifetimeMax);
-            emitter.Bursts = [new ParticleBurst(0f, s.Burst)];
             emitter.StartLifetime = new FloatRange(s.LifetimeMin, s.LifetimeMax);
             emitter.StartSpeed = new FloatRange(s.SpeedMin, s.SpeedMax);
             emitter.StartSize = new FloatRange(s.SizeMin, s.SizeMax);
@@ -111,11 +124,9 @@ public static class CrowdEffects
             emitter.Drag = s.Drag;
             emitter.RenderMode = s.RenderMode;
             emitter.StartColor = s.Color;
+            emitter.StartColorPalette = null;
             emitter.MaxParticles = Math.Max(1, s.Burst);
-            emitter.SizeOverLifetime = s.Shrink ? Curve.Linear(0f, 1f, 1f, 0f) : null;
             emitter.DestroyOnFinish = true;
-            if (coloring)
-                obj.AddComponent<ColoringParticleSystem>().AllSystem = [emitter];
-            return obj;
         });
+    }
 }

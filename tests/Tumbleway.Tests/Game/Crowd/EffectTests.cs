@@ -27,6 +27,28 @@ public sealed class EffectTests : CrowdTestBase
     }
 
     [Fact]
+    public void A_kill_burst_played_out_comes_back_for_the_next_kill_in_that_kill_s_colour()
+    {
+        var human = SpawnHuman("player", Vector3.Zero);
+        human.KillFx!.SetProbabilityAbsolute();
+        human.KillFx.CreateFightFXColor(Color.Red);
+        var first = SceneObject.FindObjectsOfType<ColoringParticleSystem>().Single();
+        Frames(90);
+        Assert.Empty(SceneObject.FindObjectsOfType<ColoringParticleSystem>());
+
+        human.KillFx.CreateFightFXColor(Color.Blue);
+        Frames(1);
+
+        var again = SceneObject.FindObjectsOfType<ColoringParticleSystem>().Single();
+        Assert.Same(first, again);
+        var emitter = again.RootParticles!;
+        Assert.Equal(again.PaletteFor(Color.Blue), emitter.StartColorPalette);
+        Assert.True(emitter.ParticleCount > 0);
+        Assert.All(emitter.Particles.ToArray(), p => Assert.Contains(p.StartColor, again.PaletteFor(Color.Blue)));
+        Assert.Same(human.Transform.Parent, again.Transform.Parent);
+    }
+
+    [Fact]
     public void A_fight_kill_in_the_air_leaves_no_fight_effect_but_a_floor_death_may()
     {
         var human = SpawnHuman("player", new Vector3(0f, 0.5f, 0f));

@@ -87,6 +87,38 @@ public sealed class MeshAnimationTests : CrowdTestBase
     }
 
     [Fact]
+    public void Switching_clips_back_and_forth_shows_each_clips_own_frames_at_its_own_delay()
+    {
+        var asset = Asset("a", runFrames: 4);
+        asset.meshsAttack = [Clip("afight", 12, delay: 0.2f)];
+        var animator = AnimatorStartingAt(0, asset);
+
+        // Each switch: the frames shown over 0.4 s of 0.05 s frames, from the clip switched to.
+        List<Mesh?> Shown(Action play)
+        {
+            play();
+            var shown = new List<Mesh?> { animator.Filter!.Mesh };
+            for (var i = 0; i < 8; i++)
+            {
+                Frames(1, 0.05f);
+                if (!ReferenceEquals(shown[^1], animator.Filter.Mesh))
+                    shown.Add(animator.Filter.Mesh);
+            }
+            return shown;
+        }
+
+        var run = Shown(animator.Run);
+        var fight = Shown(animator.Attack);
+        var runAgain = Shown(animator.Run);
+
+        Assert.All(run.Concat(runAgain), m => Assert.Contains(m!, asset.meshsRun[0].meshs));
+        Assert.All(fight, m => Assert.Contains(m!, asset.meshsAttack[0].meshs));
+        Assert.InRange(run.Count, 8, 9);
+        Assert.InRange(fight.Count, 2, 3);
+        Assert.InRange(runAgain.Count, 8, 9);
+    }
+
+    [Fact]
     public void A_switched_off_animator_changes_its_state_but_shows_nothing_until_the_next_call()
     {
         var asset = Asset("a");
