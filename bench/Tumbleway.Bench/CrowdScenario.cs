@@ -60,6 +60,11 @@ public sealed class CrowdScenario : IDisposable
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
+    /// <summary>Times each part of the layer's step (the fights bench's detail rows) from now on.</summary>
+    public void Profile() => _runtime.PhysicsWorld.Profiling = true;
+
+    internal StepProfile LastProfile => _runtime.PhysicsWorld.LastProfile;
+
     public void Dispose() => _runtime.Dispose();
 
     private static void BuildTrack()

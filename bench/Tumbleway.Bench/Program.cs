@@ -23,7 +23,7 @@ if (mode == "saves")
     return Tumbleway.Bench.Storage.SavedDataBenchmark.Run(args[1..]);
 if (mode != "physics")
 {
-    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] [--rounds N] [--allocations] | crowd | fights [N] [--rounds N] [--single|--multi] [--detail] [--allocations] [--warm [N]] [--lead a,b] [--threads a,b] [--spin on,off] | track [--allocations] | town [walkers] | saves | bdn [BenchmarkDotNet arguments]]");
+    Console.Error.WriteLine("usage: Tumbleway.Bench [physics [--no-explore] [--rounds N] [--allocations] [--detail] | crowd | fights [N] [--rounds N] [--single|--multi] [--detail] [--allocations] [--warm [N]] [--lead a,b] [--threads a,b] [--spin on,off] | track [--allocations] | town [walkers] | saves | bdn [BenchmarkDotNet arguments]]");
     return 1;
 }
 
@@ -43,6 +43,33 @@ if (args.Contains("--allocations"))
         Console.WriteLine($"{c.Humans} humans, {(c.Multithreaded ? "multi" : "single")}: {s.Times.BytesPerSample:F0} bytes per step");
         foreach (var (type, bytes) in tally.Top(10))
             Console.WriteLine($"  {type}: {bytes / 3000.0:F0} B per step");
+    }
+    return 0;
+}
+
+if (args.Contains("--detail"))
+{
+    // Where the layer's step goes in the big rows, as means over the measured steps.
+    Console.WriteLine("| humans | threading | before-update push | hand back | push | world step | pull | triggers | contacts | dispatch |");
+    Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+    foreach (var c in new[] { new CrowdSettings(1000, false), new CrowdSettings(1000, true), new CrowdSettings(400, true) })
+    {
+        using var scenario = new CrowdScenario(c);
+        for (var i = 0; i < Warmup; i++)
+            scenario.Step();
+        scenario.Profile();
+        var sums = new double[8];
+        for (var i = 0; i < Steps; i++)
+        {
+            var total = scenario.Step();
+            var p = scenario.LastProfile;
+            double[] parts = [StepProfile.Ms(p.HandBack), StepProfile.Ms(p.Push), StepProfile.Ms(p.Step), StepProfile.Ms(p.Pull),
+                StepProfile.Ms(p.Triggers), StepProfile.Ms(p.Contacts), StepProfile.Ms(p.Dispatch)];
+            sums[0] += total - parts.Sum();
+            for (var k = 0; k < parts.Length; k++)
+                sums[k + 1] += parts[k];
+        }
+        Console.WriteLine($"| {c.Humans} | {(c.Multithreaded ? "multi" : "single")} | {string.Join(" | ", sums.Select(x => (x / Steps).ToString("F3")))} |");
     }
     return 0;
 }

@@ -21,8 +21,12 @@ public static class TrackBuildBenchmark
     private const int Builds = 50;
     private const int Rounds = 3;
 
+    /// <summary>Off with "--no-load-collection": builds as before the load's collection, to weigh what it costs and saves.</summary>
+    private static bool LoadCollection = true;
+
     public static int Run(string[] args)
     {
+        LoadCollection = !args.Contains("--no-load-collection");
         using var dataDirectory = new BenchDataDirectory("track");
         using var guard = new BenchGuard();
         var runtime = new EngineRuntime(new EngineOptions { Clock = new ManualWallClock() });
@@ -43,12 +47,13 @@ public static class TrackBuildBenchmark
             Console.WriteLine();
             Console.WriteLine("gen0 per build: collections (any generation counts once) inside the timed builds divided by the builds.");
             Console.WriteLine("build KB / tear-down KB: allocated per build and per tear-down of the built level; tear-down GCs: collections inside the");
-            Console.WriteLine("tear-downs; tear-down ms: destroying the level and the frame after; load GC pause: the collection each level load runs");
-            Console.WriteLine($"first (generations 0-{GameManager.LOAD_COLLECTION_GENERATION}), the level before still standing. bytes/sample spans build and tear-down.");
+            Console.WriteLine("tear-downs; tear-down ms: destroying the level and the frame after; loads that collected: those whose young generation");
+            Console.WriteLine($"had less than {GameManager.LOAD_RESERVE_BYTES / 1048576} MB left, which collect first (generations 0-{GameManager.LOAD_COLLECTION_GENERATION}), the level before still standing;");
+            Console.WriteLine("load GC pause: that collection's pause, the mean over every load. bytes/sample spans build and tear-down.");
             Console.WriteLine();
             Console.WriteLine($"| level type | completed levels | chunks | tiles | enemy crowds | {Measured.Header} | gen0 per build | build KB | tear-down KB | tear-down GCs " +
-                "| tear-down ms mean | tear-down ms max | load GC pause ms mean | load GC pause ms max |");
-            Console.WriteLine($"|---|---:|---:|---:|---:|{Measured.HeaderRule}|---:|---:|---:|---:|---:|---:|---:|---:|");
+                "| tear-down ms mean | tear-down ms max | loads that collected | load GC pause ms mean | load GC pause ms max |");
+            Console.WriteLine($"|---|---:|---:|---:|---:|{Measured.HeaderRule}|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
             var rows = new[] { (TypeLevel.STAIR, 0), (TypeLevel.STAIR, 10), (TypeLevel.BOSS, 30), (TypeLevel.CANON, 30) };
             var results = rows.ToDictionary(r => r, _ => new List<Measured>());
             var split = rows.ToDictionary(r => r, _ => new List<BuildSplit>());
@@ -70,8 +75,10 @@ public static class TrackBuildBenchmark
                 var parts = BuildSplit.Sum(split[row]);
                 Console.WriteLine($"| {row.Item1} | {row.Item2} | {chunks} | {tiles} | {crowds} | {m.Cells} | {(m.Samples == 0 ? 0 : (double)m.Collections / m.Samples):F3} " +
                     $"| {parts.BuildKb:F0} | {parts.TearDownKb:F0} | {parts.TearDownCollections} | {parts.TearDownMean:F3} | {parts.TearDownMax:F3} " +
-                    $"| {parts.PauseMean:F3} | {parts.PauseMax:F3} |");
+                    $"| {parts.Collected}/{parts.Builds} | {parts.PauseMean:F3} | {parts.PauseMax:F3} |");
             }
+            Console.WriteLine();
+            Console.WriteLine($"The young generation's budget, as the collector last chose it: {runtime.Collections.YoungBudget / 1048576.0:F1} MB.");
             if (args.Contains("--allocations"))
                 PrintAllocations(runtime);
             return guard.Verdict(runtime.ExceptionCount);
@@ -104,7 +111,7 @@ public static class TrackBuildBenchmark
     /// tear-downs' times and load-collection pauses (totals and maxima in milliseconds).
     /// </summary>
     private readonly record struct BuildSplit(int Builds, long BuildBytes, long TearDownBytes, int TearDownCollections,
-        double TearDownMs, double TearDownMax, double PauseMs, double PauseMax)
+        double TearDownMs, double TearDownMax, double PauseMs, double PauseMax, int Collected)
     {
         public double BuildKb => Builds == 0 ? 0 : BuildBytes / 1024.0 / Builds;
 
@@ -116,7 +123,8 @@ public static class TrackBuildBenchmark
 
         public static BuildSplit Sum(List<BuildSplit> rounds)
             => new(rounds.Sum(r => r.Builds), rounds.Sum(r => r.BuildBytes), rounds.Sum(r => r.TearDownBytes), rounds.Sum(r => r.TearDownCollections),
-                rounds.Sum(r => r.TearDownMs), rounds.Max(r => r.TearDownMax), rounds.Sum(r => r.PauseMs), rounds.Max(r => r.PauseMax));
+                rounds.Sum(r => r.TearDownMs), rounds.Max(r => r.TearDownMax), rounds.Sum(r => r.PauseMs), rounds.Max(r => r.PauseMax),
+                rounds.Sum(r => r.Collected));
     }
 
     private static (Measured, (int, int, int), BuildSplit) Measure(EngineRuntime runtime, TypeLevel type, int completed, int warmup)
@@ -129,13 +137,16 @@ public static class TrackBuildBenchmark
         long buildBytes = 0, tearDownBytes = 0;
         var tearDownCollections = 0;
         double tearDownMs = 0, tearDownMax = 0, pauseMs = 0, pauseMax = 0;
+        var collectedLoads = 0;
         SceneObject? standing = null;
         for (var i = 0; i < warmup + Builds; i++)
         {
             var timed = i >= warmup;
             // A level load as the game's: its collection with the level before still standing, that level going, the build.
-            runtime.Collections.Collect(GameManager.LOAD_COLLECTION_GENERATION);
-            var pause = runtime.Collections.LastPauseMilliseconds;
+            var pause = 0.0;
+            var collected = LoadCollection && runtime.Collections.CollectUnlessRoom(GameManager.LOAD_COLLECTION_GENERATION, GameManager.LOAD_RESERVE_BYTES);
+            if (collected)
+                pause = runtime.Collections.LastPauseMilliseconds;
             if (standing is not null)
             {
                 var collections = GC.CollectionCount(0);
@@ -168,6 +179,8 @@ public static class TrackBuildBenchmark
                 sampler.EndSample(ms);
                 pauseMs += pause;
                 pauseMax = Math.Max(pauseMax, pause);
+                if (collected)
+                    collectedLoads++;
                 if (i == warmup)
                 {
                     var g = root.GetComponent<LevelGenerator>()!;
@@ -178,6 +191,6 @@ public static class TrackBuildBenchmark
         }
         SceneObject.DestroyImmediate(standing);
         runtime.Step(0.02f);
-        return (sampler.End(), shape, new BuildSplit(Builds, buildBytes, tearDownBytes, tearDownCollections, tearDownMs, tearDownMax, pauseMs, pauseMax));
+        return (sampler.End(), shape, new BuildSplit(Builds, buildBytes, tearDownBytes, tearDownCollections, tearDownMs, tearDownMax, pauseMs, pauseMax, collectedLoads));
     }
 }

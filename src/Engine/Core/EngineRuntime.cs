@@ -79,6 +79,7 @@ public sealed class EngineRuntime : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
+        Collections.Observe();
         Time.BeginFrame(frameSeconds);
         Input.BeginFrame();
         Lifecycle.ProcessStarts();

@@ -30,6 +30,12 @@ public sealed partial class GameManager : SceneKeeper<GameManager>
     /// </summary>
     public const int LOAD_COLLECTION_GENERATION = 1;
 
+    /// <summary>
+    /// Room a load wants left in the young generation, or it collects first: the biggest level lays about 0.6 MB
+    /// (bench -- track), and a frame of play around the lay stays well inside the rest.
+    /// </summary>
+    public const long LOAD_RESERVE_BYTES = 2L * 1024 * 1024;
+
     private readonly Action<int> _eventTotalCristals;
     private readonly Action<Crowd> _onCrowdDestroyed;
     private ILevel? _levelActive;
@@ -120,9 +126,9 @@ public sealed partial class GameManager : SceneKeeper<GameManager>
     public void LoadLevel()
     {
         CancelPendingOutcome();
-        // The new level is copied and laid in this frame, all at once: the young generation collected first, behind
-        // the screen that asked for the level, keeps a collection out of the lay.
-        EngineRuntime.Current.Collections.Collect(LOAD_COLLECTION_GENERATION);
+        // The new level is copied and laid in this frame, all at once: a young generation short of room is collected
+        // first, behind the screen that asked for the level, so no collection lands in the lay.
+        EngineRuntime.Current.Collections.CollectUnlessRoom(LOAD_COLLECTION_GENERATION, LOAD_RESERVE_BYTES);
         if (_levelActive?.SceneObject is { } old && old.IsAlive())
             SceneObject.Destroy(old);
         CurrentRun = new RunState();

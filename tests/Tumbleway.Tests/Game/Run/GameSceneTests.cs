@@ -167,12 +167,18 @@ public sealed class GameSceneTests : RunTestBase
         Assert.Equal(1, Bus.Count(GameEventType.TAP_TO_PLAY));
     }
 
-    [Fact]
-    public void A_level_load_collects_before_it_copies_the_new_level_so_the_whole_lay_lands_in_an_empty_young_generation()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_load_short_of_young_room_collects_before_it_copies_the_new_level_and_one_with_room_does_not(bool shortOfRoom)
     {
         Boot();
         var first = (Level)GameManager.LevelActive!;
-        var collections = Runtime.Collections.Count;
+        var collections = Runtime.Collections;
+        Tumbleway.Tests.Engine.Core.QuietCollectionsTests.LearnBudget(collections);
+        if (shortOfRoom)
+            FillYoungGeneration(collections, collections.YoungBudget - GameManager.LOAD_RESERVE_BYTES / 2);
+        var (count, skipped) = (collections.Count, collections.Skipped);
 
         GameManager.Instance!.LoadLevel();
         Frames(1);
@@ -180,10 +186,21 @@ public sealed class GameSceneTests : RunTestBase
         var second = Assert.IsType<Level>(GameManager.LevelActive);
         Assert.NotSame(first, second);
         Assert.False(first.IsAlive());
-        Assert.Equal(collections + 1, Runtime.Collections.Count);
-        // Laid after the collection and without one inside: the level's first object and its last are still young.
+        Assert.Equal(shortOfRoom ? (count + 1, skipped) : (count, skipped + 1), (collections.Count, collections.Skipped));
+        // Laid with no collection inside: the level's first object and its last are still young.
         Assert.Equal(0, GC.GetGeneration(second.SceneObject));
         Assert.Equal(0, GC.GetGeneration(second.GetComponent<LevelGenerator>()!.FinishTile!));
+    }
+
+    /// <summary>Allocates garbage until the young generation holds <paramref name="used"/> bytes since its last collection.</summary>
+    private static void FillYoungGeneration(QuietCollections collections, long used)
+    {
+        for (var i = 0; i < 100_000 && collections.UsedSinceCollection < used; i++)
+        {
+            GC.KeepAlive(new byte[16 * 1024]);
+            collections.Observe();
+        }
+        Assert.InRange(collections.UsedSinceCollection, used, collections.YoungBudget);
     }
 
     [Fact]
