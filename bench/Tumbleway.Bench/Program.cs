@@ -39,7 +39,7 @@ if (args.Contains("--allocations"))
     foreach (var c in new[] { new CrowdSettings(1000, false), new CrowdSettings(1000, true) })
     {
         using var tally = new AllocationTally();
-        var s = StepStats.MeasureWithTally(c, Warmup, 3000, tally);
+        var s = StepStats.Measure(c, Warmup, 3000, tally);
         Console.WriteLine($"{c.Humans} humans, {(c.Multithreaded ? "multi" : "single")}: {s.Times.BytesPerSample:F0} bytes per step");
         foreach (var (type, bytes) in tally.Top(10))
             Console.WriteLine($"  {type}: {bytes / 3000.0:F0} B per step");

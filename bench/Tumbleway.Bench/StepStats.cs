@@ -7,23 +7,17 @@ public readonly record struct StepStats(Measured Times, int Contacts)
 
     public double P95 => Times.P95;
 
-    public static StepStats Measure(CrowdSettings settings, int warmup, int steps)
+    /// <summary>The layer's run; with <paramref name="tally"/>, the runtime's allocation samples over the measured steps too.</summary>
+    public static StepStats Measure(CrowdSettings settings, int warmup, int steps, AllocationTally? tally = null)
     {
         using var scenario = new CrowdScenario(settings);
-        return Run(scenario.Step, () => scenario.Contacts, warmup, steps);
+        return Run(scenario.Step, () => scenario.Contacts, warmup, steps, tally);
     }
 
     public static StepStats MeasureRaw(CrowdSettings settings, int warmup, int steps)
     {
         using var scenario = new RawCrowdScenario(settings);
         return Run(scenario.Step, () => scenario.Contacts, warmup, steps);
-    }
-
-    /// <summary>The layer's run with the runtime's allocation samples taken over the measured steps.</summary>
-    public static StepStats MeasureWithTally(CrowdSettings settings, int warmup, int steps, AllocationTally tally)
-    {
-        using var scenario = new CrowdScenario(settings);
-        return Run(scenario.Step, () => scenario.Contacts, warmup, steps, tally);
     }
 
     private static StepStats Run(Func<double> step, Func<int> contacts, int warmup, int steps, AllocationTally? tally = null)

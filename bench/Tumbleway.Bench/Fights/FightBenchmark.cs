@@ -36,84 +36,70 @@ public static class FightBenchmark
         var spins = spinAt >= 0 ? args[spinAt + 1].Split(',').Select(x => x == "on").ToArray() : null;
         var threadCounts = threadsAt >= 0 ? args[threadsAt + 1].Split(',').Select(int.Parse).ToArray() : null;
         var leads = leadAt >= 0 ? args[leadAt + 1].Split(',').Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : null;
-        var dataDirectory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-fights-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDirectory);
-        try
+        using var data = new BenchDataDirectory("fights");
+        var dataDirectory = data.Path;
+        // JIT warm-up, not reported.
+        Fight(100, true, dataDirectory);
+        Console.WriteLine($"Crowd fight to its end, one physics step (0.02 s) per frame: {Environment.ProcessorCount} logical cores, {PhysicsWorld.WorkerThreads} Jitter threads.");
+        Console.WriteLine("Fight steps: from the first contact to the end-of-crowd event. Frame: the whole engine step (pull, physics, contact");
+        Console.WriteLine("callbacks with the kills, removals, animation); physics: the physics step with its contact callbacks. Each row: the median");
+        Console.WriteLine($"of {rounds} fights by frame mean.");
+        Console.WriteLine();
+        Console.WriteLine("GCs: collections inside the fight's frames; bytes: allocated per fight frame on every thread.");
+        if (warmUps > 0)
+            Console.WriteLine($"Warm: each measured fight follows {warmUps} fought to their end in the same world, their effects played out.");
+        Console.WriteLine();
+        Console.WriteLine("Removals: \"spread\" (the game's way) takes a killed human's shape out of the simulation at once and hands it");
+        Console.WriteLine("back to Jitter a few per step; \"at once\" removes it from Jitter inside the kill. The two run alternately.");
+        Console.WriteLine();
+        Console.WriteLine($"| player vs enemy | threads | removals | fight steps | frame {Measured.Header} | physics mean ms | left | outcome |");
+        Console.WriteLine($"|---|---|---|---:|{Measured.HeaderRule}|---:|---:|---|");
+        if (args.Contains("--allocations"))
         {
-            // JIT warm-up, not reported.
-            Fight(100, true, dataDirectory);
-            Console.WriteLine($"Crowd fight to its end, one physics step (0.02 s) per frame: {Environment.ProcessorCount} logical cores, {PhysicsWorld.WorkerThreads} Jitter threads.");
-            Console.WriteLine("Fight steps: from the first contact to the end-of-crowd event. Frame: the whole engine step (pull, physics, contact");
-            Console.WriteLine("callbacks with the kills, removals, animation); physics: the physics step with its contact callbacks. Each row: the median");
-            Console.WriteLine($"of {rounds} fights by frame mean.");
-            Console.WriteLine();
-            Console.WriteLine("GCs: collections inside the fight's frames; bytes: allocated per fight frame on every thread.");
-            if (warmUps > 0)
-                Console.WriteLine($"Warm: each measured fight follows {warmUps} fought to their end in the same world, their effects played out.");
-            Console.WriteLine();
-            Console.WriteLine("Removals: \"spread\" (the game's way) takes a killed human's shape out of the simulation at once and hands it");
-            Console.WriteLine("back to Jitter a few per step; \"at once\" removes it from Jitter inside the kill. The two run alternately.");
-            Console.WriteLine();
-            Console.WriteLine($"| player vs enemy | threads | removals | fight steps | frame {Measured.Header} | physics mean ms | left | outcome |");
-            Console.WriteLine($"|---|---|---|---:|{Measured.HeaderRule}|---:|---:|---|");
-            if (args.Contains("--allocations"))
-            {
-                PrintAllocations(sizes[0], threading[0], rounds, dataDirectory, warmUps);
-                return guard.Verdict(_exceptions);
-            }
-            if (detail)
-            {
-                foreach (var size in sizes)
-                    foreach (var mt in threading)
-                        for (var round = 0; round < rounds; round++)
-                        {
-                            var profile = new FightProfile();
-                            var result = Fight(size, mt, dataDirectory, leads is null ? null : w => w.BroadPhaseLead = leads[0], profile);
-                            Console.WriteLine($"{size} vs {size}, {(mt ? "multi" : "single")}, fight {round + 1}: frame {result.Frames.Cells}, {result.Outcome}");
-                            profile.Print();
-                        }
-                return guard.Verdict(_exceptions);
-            }
-            var defaultThreads = PhysicsWorld.WorkerThreads;
-            var variants = spins is not null
-                ? spins.Select(on => new FightVariant(on ? "spread, workers spin while busy" : "spread, workers sleep between steps", w => w.SpinWhileBusy = on)).ToArray()
-                : threadCounts is not null
-                ? threadCounts.Select(t => new FightVariant($"spread, {t} threads", _ => PhysicsWorld.WorkerThreads = t)).ToArray()
-                : leads is null
-                ? new FightVariant[] { new("spread", w => w.SpreadRemovals = true), new("at once", w => w.SpreadRemovals = false) }
-                : leads.Select(l => new FightVariant($"spread, lead {l:0.##}", w => w.BroadPhaseLead = l)).ToArray();
-            foreach (var size in sizes)
-                foreach (var mt in threading)
-                {
-                    // The median of a few fights by mean: one fight is only some hundred steps, and a busy machine shows in it.
-                    var runs = variants.Select(_ => new List<FightResult>()).ToArray();
-                    for (var round = 0; round < rounds; round++)
-                        for (var k = 0; k < variants.Length; k++)
-                        {
-                            // Rotate the order each round, so no variant always runs first.
-                            var v = (round + k) % variants.Length;
-                            runs[v].Add(Fight(size, mt, dataDirectory, variants[v].Apply, warmUps: warmUps));
-                        }
-                    for (var k = 0; k < variants.Length; k++)
-                    {
-                        PhysicsWorld.WorkerThreads = defaultThreads;
-                        var r = runs[k].OrderBy(x => x.Frames.Mean).ElementAt(rounds / 2);
-                        Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {variants[k].Name} | {r.Frames.Samples} | {r.Frames.Cells} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
-                    }
-                }
+            PrintAllocations(sizes[0], threading[0], rounds, dataDirectory, warmUps);
             return guard.Verdict(_exceptions);
         }
-        finally
+        if (detail)
         {
-            DataPaths.PersistentDataPath = null;
-            try
-            {
-                Directory.Delete(dataDirectory, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            foreach (var size in sizes)
+                foreach (var mt in threading)
+                    for (var round = 0; round < rounds; round++)
+                    {
+                        var profile = new FightProfile();
+                        var result = Fight(size, mt, dataDirectory, leads is null ? null : w => w.BroadPhaseLead = leads[0], profile);
+                        Console.WriteLine($"{size} vs {size}, {(mt ? "multi" : "single")}, fight {round + 1}: frame {result.Frames.Cells}, {result.Outcome}");
+                        profile.Print();
+                    }
+            return guard.Verdict(_exceptions);
         }
+        var defaultThreads = PhysicsWorld.WorkerThreads;
+        var variants = spins is not null
+            ? spins.Select(on => new FightVariant(on ? "spread, workers spin while busy" : "spread, workers sleep between steps", w => w.SpinWhileBusy = on)).ToArray()
+            : threadCounts is not null
+            ? threadCounts.Select(t => new FightVariant($"spread, {t} threads", _ => PhysicsWorld.WorkerThreads = t)).ToArray()
+            : leads is null
+            ? new FightVariant[] { new("spread", w => w.SpreadRemovals = true), new("at once", w => w.SpreadRemovals = false) }
+            : leads.Select(l => new FightVariant($"spread, lead {l:0.##}", w => w.BroadPhaseLead = l)).ToArray();
+        foreach (var size in sizes)
+            foreach (var mt in threading)
+            {
+                // The median of a few fights by mean: one fight is only some hundred steps, and a busy machine shows in it.
+                var runs = variants.Select(_ => new List<FightResult>()).ToArray();
+                for (var round = 0; round < rounds; round++)
+                    for (var k = 0; k < variants.Length; k++)
+                    {
+                        // Rotate the order each round, so no variant always runs first.
+                        var v = (round + k) % variants.Length;
+                        runs[v].Add(Fight(size, mt, dataDirectory, variants[v].Apply, warmUps: warmUps));
+                    }
+                for (var k = 0; k < variants.Length; k++)
+                {
+                    PhysicsWorld.WorkerThreads = defaultThreads;
+                    var r = runs[k].OrderBy(x => x.Frames.Mean).ElementAt(rounds / 2);
+                    Console.WriteLine($"| {size} vs {size} | {(mt ? "multi" : "single")} | {variants[k].Name} | {r.Frames.Samples} | {r.Frames.Cells} | {r.Physics:F3} | {r.Left} | {r.Outcome} |");
+                }
+            }
+        return guard.Verdict(_exceptions);
     }
 
     /// <summary>"--allocations": the types the fight's frames allocate most, from the runtime's allocation samples.</summary>

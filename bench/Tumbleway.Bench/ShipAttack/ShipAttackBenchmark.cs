@@ -140,7 +140,14 @@ public static class ShipAttackBenchmark
         double Pairs, StageProbe Allocation, DeathTicks Deaths);
 
     /// <summary>The death ticks of one melee: per tick the systems with playback, playback alone, and the drain after it.</summary>
-    private sealed record DeathTicks(List<double> Systems, List<double> Rules, List<double> Playback, List<double> Drain, List<double> Next, List<long> Bytes, List<long> DrainBytes, List<double[]> Stages);
+    private sealed record DeathTicks(List<double> Systems, List<double> Drain, List<double> Next, List<long> Bytes, List<long> DrainBytes, List<double[]> Stages)
+    {
+        public List<double> Rules => Stage(TickStage.Rules);
+
+        public List<double> Playback => Stage(TickStage.Playback);
+
+        private List<double> Stage(TickStage stage) => Stages.Select(s => s[(int)stage]).ToList();
+    }
 
     private static MeleeResult Melee(int humans, int warmup, int measured, PhysicsThreads threads, int allocationTicks = 0, int deathTicks = 5, bool verbose = false)
     {
@@ -236,7 +243,7 @@ public static class ShipAttackBenchmark
             // Death ticks: DeathsPerTick humans have their delays run out at once; the tick removes them, the drain
             // shows their effects; the tick after pays for the changed queries. The dead are made again between
             // rounds, so every round starts from the whole melee.
-            var deaths = new DeathTicks([], [], [], [], [], [], [], []);
+            var deaths = new DeathTicks([], [], [], [], [], []);
             var timing = new StageTiming();
             sim.Probe = timing;
             for (var round = 0; round < deathTicks; round++)
@@ -256,8 +263,6 @@ public static class ShipAttackBenchmark
                 sim.Tick();
                 deaths.Bytes.Add(GC.GetTotalAllocatedBytes(precise: true) - allocated);
                 deaths.Systems.Add(Ms(sim.LastTick.Systems));
-                deaths.Playback.Add(timing.Ms[(int)TickStage.Playback]);
-                deaths.Rules.Add(timing.Ms[(int)TickStage.Rules]);
                 deaths.Stages.Add((double[])timing.Ms.Clone());
                 var removed = before - world.Count;
                 if (removed != Math.Min(DeathsPerTick, humans))

@@ -1,22 +1,19 @@
-using System.Diagnostics;
 using Tumbleway.ShipAttack;
 
 namespace Tumbleway.Bench.ShipAttack;
 
 /// <summary>
-/// Time and managed allocation (all threads: jobs run on the pool) of each stage of the simulation's ticks, and of
-/// the rest of the frame around them, summed while <see cref="Recording"/>.
+/// Managed allocation (all threads: jobs run on the pool) of each stage of the simulation's ticks, and of the rest
+/// of the frame around them, summed while <see cref="Recording"/>.
 /// </summary>
 public sealed class StageProbe : ITickProbe
 {
     public static readonly TickStage[] Stages = Enum.GetValues<TickStage>();
 
     private readonly long[] _bytes = new long[Stages.Length];
-    private readonly long[] _ticks = new long[Stages.Length];
     private readonly int[] _allocatingTicks = new int[Stages.Length];
     private long _lastBytes;
     private long _lastMain;
-    private long _lastTime;
     private long _frameBytes;
     private long _tickBytes;
 
@@ -35,8 +32,6 @@ public sealed class StageProbe : ITickProbe
     public long OutsideBytes { get; private set; }
 
     public long BytesOf(TickStage stage) => _bytes[(int)stage];
-
-    public double MsOf(TickStage stage) => _ticks[(int)stage] * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Recorded ticks in which the stage allocated anything.</summary>
     public int AllocatingTicksOf(TickStage stage) => _allocatingTicks[(int)stage];
@@ -60,7 +55,6 @@ public sealed class StageProbe : ITickProbe
     {
         _lastBytes = GC.GetTotalAllocatedBytes(precise: true);
         _lastMain = GC.GetAllocatedBytesForCurrentThread();
-        _lastTime = Stopwatch.GetTimestamp();
         if (Recording)
             Ticks++;
     }
@@ -68,7 +62,6 @@ public sealed class StageProbe : ITickProbe
     public void Reached(TickStage stage)
     {
         var bytes = GC.GetTotalAllocatedBytes(precise: true);
-        var now = Stopwatch.GetTimestamp();
         if (Recording)
         {
             var b = bytes - _lastBytes;
@@ -81,11 +74,9 @@ public sealed class StageProbe : ITickProbe
                 if (Verbose)
                     Console.WriteLine($"  tick {Ticks} {stage}: {b} B, of them {GC.GetAllocatedBytesForCurrentThread() - _lastMain} B on the ticking thread");
             }
-            _ticks[(int)stage] += now - _lastTime;
         }
         // The probe's own reading is left out of the next stage.
         _lastBytes = GC.GetTotalAllocatedBytes(precise: true);
         _lastMain = GC.GetAllocatedBytesForCurrentThread();
-        _lastTime = Stopwatch.GetTimestamp();
     }
 }

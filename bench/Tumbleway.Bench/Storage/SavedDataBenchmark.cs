@@ -15,43 +15,34 @@ public static class SavedDataBenchmark
     public static int Run(string[] args)
     {
         _ = args;
-        var directory = Path.Combine(Path.GetTempPath(), "tumbleway-bench-saves-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(directory);
-        DataPaths.PersistentDataPath = directory;
-        try
-        {
-            // The largest tower under the cap: grow it until its file would not fit.
-            var blocks = 1000;
-            while (TowerBytes(blocks * 2) <= BinaryRecordFile.MaxFileBytes)
-                blocks *= 2;
-            while (TowerBytes(blocks + 1000) <= BinaryRecordFile.MaxFileBytes)
-                blocks += 1000;
-            Console.WriteLine($"Each row: {Repeats} timed runs after one untimed; bytes/sample: allocated per run on every thread; per item: the mean over the items.");
-            Console.WriteLine();
-            Console.WriteLine($"| case | {Measured.Header} | per item |");
-            Console.WriteLine($"|---|{Measured.HeaderRule}|---|");
-            File.WriteAllBytes(Path.Combine(directory, "BlockTower.dat"), Tower(blocks));
-            Measure($"load: the largest tower read ({blocks} blocks, {TowerBytes(blocks) / 1024} KiB)", () => Serializer.Load<BlockTowerInfoSerialized>("BlockTower"), blocks);
+        using var data = new BenchDataDirectory("saves");
+        var directory = data.Path;
+        // The largest tower under the cap: grow it until its file would not fit.
+        var blocks = 1000;
+        while (TowerBytes(blocks * 2) <= BinaryRecordFile.MaxFileBytes)
+            blocks *= 2;
+        while (TowerBytes(blocks + 1000) <= BinaryRecordFile.MaxFileBytes)
+            blocks += 1000;
+        Console.WriteLine($"Each row: {Repeats} timed runs after one untimed; bytes/sample: allocated per run on every thread; per item: the mean over the items.");
+        Console.WriteLine();
+        Console.WriteLine($"| case | {Measured.Header} | per item |");
+        Console.WriteLine($"|---|{Measured.HeaderRule}|---|");
+        File.WriteAllBytes(Path.Combine(directory, "BlockTower.dat"), Tower(blocks));
+        Measure($"load: the largest tower read ({blocks} blocks, {TowerBytes(blocks) / 1024} KiB)", () => Serializer.Load<BlockTowerInfoSerialized>("BlockTower"), blocks);
 
-            File.WriteAllBytes(Path.Combine(directory, "BlockTower.dat"), Tower(200_000));
-            Measure($"load: a hostile 200,000-block stream ({new FileInfo(Path.Combine(directory, "BlockTower.dat")).Length / (1024 * 1024)} MiB), refused", () => Serializer.Load<BlockTowerInfoSerialized>("BlockTower"), 200_000);
+        File.WriteAllBytes(Path.Combine(directory, "BlockTower.dat"), Tower(200_000));
+        Measure($"load: a hostile 200,000-block stream ({new FileInfo(Path.Combine(directory, "BlockTower.dat")).Length / (1024 * 1024)} MiB), refused", () => Serializer.Load<BlockTowerInfoSerialized>("BlockTower"), 200_000);
 
-            var settingsPath = Path.Combine(directory, SavedSettings.FileName);
-            var big = new SettingsStore(settingsPath);
-            for (var i = 0; i < 50_000; i++)
-                big.SetString($"padding_{i:00000}", new string('x', 1000));
-            big.Flush();
-            SettingsStore? loaded = null;
-            Measure($"settings: open a {new FileInfo(settingsPath).Length / (1024 * 1024)} MB file", () => loaded = new SettingsStore(settingsPath), 1);
-            Measure("settings: one write of it", () => { loaded!.SetInt("LEVEL_COMPLETE_SUM", Environment.TickCount); loaded.Flush(); }, 1);
-            Measure("settings: a flush with nothing changed", () => loaded!.Flush(), 1);
-            return 0;
-        }
-        finally
-        {
-            DataPaths.PersistentDataPath = null;
-            Directory.Delete(directory, recursive: true);
-        }
+        var settingsPath = Path.Combine(directory, SavedSettings.FileName);
+        var big = new SettingsStore(settingsPath);
+        for (var i = 0; i < 50_000; i++)
+            big.SetString($"padding_{i:00000}", new string('x', 1000));
+        big.Flush();
+        SettingsStore? loaded = null;
+        Measure($"settings: open a {new FileInfo(settingsPath).Length / (1024 * 1024)} MB file", () => loaded = new SettingsStore(settingsPath), 1);
+        Measure("settings: one write of it", () => { loaded!.SetInt("LEVEL_COMPLETE_SUM", Environment.TickCount); loaded.Flush(); }, 1);
+        Measure("settings: a flush with nothing changed", () => loaded!.Flush(), 1);
+        return 0;
     }
 
     private static long TowerBytes(int blocks) => Tower(blocks).LongLength;

@@ -109,9 +109,6 @@ public readonly struct RoutineHandle
 
     private bool IsCurrent => _routine is not null && _routine.Generation == _generation;
 
-    /// <summary>False for the default handle (not started).</summary>
-    public bool IsValid => _routine is not null;
-
     public bool IsRunning => IsCurrent && _routine!.IsRunning;
 
     /// <summary>Stops the routine if this handle's use of it still runs; harmless otherwise.</summary>

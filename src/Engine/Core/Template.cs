@@ -50,8 +50,6 @@ public sealed class Template
 
     public string Name { get; }
 
-    public bool IsPooled => _pool is not null;
-
     /// <summary>Finished instances waiting for reuse.</summary>
     public int ParkedCount => _pool?.Count ?? 0;
 
@@ -119,7 +117,6 @@ public sealed class Template
             runtime.Lifecycle.Reconstruct(obj);
             // Where a new object goes: the end of the roots of the scene being built or the active one.
             var scene = runtime.Scenes.SceneForNewObjects;
-            obj.Transform.Detach();
             runtime.Scenes.MoveTree(obj, scene);
             scene.AddRoot(obj);
             var t = obj.Transform;
@@ -133,7 +130,7 @@ public sealed class Template
     }
 
     /// <summary>Whether a finished instance root of this template can be parked rather than destroyed.</summary>
-    internal bool CanPark(SceneObject root)
+    private bool CanPark(SceneObject root)
         => _pool is not null && ReferenceEquals(root.PoolTemplate, this) && !root.IsDestroying
             && _pool.Count < _poolCapacity && ShapeOf(root) == _shape && !AnyPlaying(root);
 
@@ -146,11 +143,11 @@ public sealed class Template
         // Its own OnDisable may have destroyed it.
         if (root.IsDestroying)
             return true;
-        root.Transform.SetParent(null, false);
-        // Out of every scene's roots while parked (no lookup, count or scene unload sees it), and tied to no level's
-        // scene: the runtime's persistent one, which outlives them all.
+        // Out of its parent and of every scene's roots while parked (no lookup, count or scene unload sees it), and
+        // tied to no level's scene: the runtime's persistent one, which outlives them all. Its pose is set again when
+        // it is taken.
+        root.Transform.Detach();
         var scenes = root.Runtime.Scenes;
-        root.Scene.RemoveRoot(root);
         scenes.MoveTree(root, scenes.Persistent);
         root.Parked = true;
         _pool!.Add(root);

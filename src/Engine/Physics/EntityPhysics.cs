@@ -28,7 +28,6 @@ public sealed class EntityPhysics : IDisposable
     private readonly EntityWorld _entities;
     private World? _world;
     private JRigidBody?[] _bodies = new JRigidBody?[64];
-    private EntityShape?[] _shapeOf = new EntityShape?[64];
     private readonly List<int> _bodySlots = [];
     private int[] _bodyAt = new int[64];
     private readonly List<EntityPair> _contacts = [];
@@ -155,7 +154,6 @@ public sealed class EntityPhysics : IDisposable
         {
             World.Remove(_bodies[slot]!);
             _bodies[slot] = null;
-            _shapeOf[slot] = null;
         }
         _shapes.Clear();
         _bodySlots.Clear();
@@ -189,9 +187,6 @@ public sealed class EntityPhysics : IDisposable
         if (slot >= _bodies.Length)
             Array.Resize(ref _bodies, Math.Max(slot + 1, _bodies.Length * 2));
         _bodies[slot] = body;
-        if (slot >= _shapeOf.Length)
-            Array.Resize(ref _shapeOf, _bodies.Length);
-        _shapeOf[slot] = shape;
         if (slot >= _bodyAt.Length)
             Array.Resize(ref _bodyAt, Math.Max(slot + 1, _bodyAt.Length * 2));
         _bodyAt[slot] = _bodySlots.Count;
@@ -216,9 +211,9 @@ public sealed class EntityPhysics : IDisposable
         var body = BodyOf(entity.Index);
         if (body is null || _world is null)
             return;
-        var shape = _shapeOf[entity.Index]!;
+        // Each body carries the one shape made with it.
+        var shape = (EntityShape)body.Shapes[0];
         shape.Slot = -1;
-        _shapeOf[entity.Index] = null;
         ref var data = ref body.Data;
         data.Velocity = JVector.Zero;
         data.AngularVelocity = JVector.Zero;

@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld
         {
             if (!pair.EnteredBoth)
                 _pending.Add(new PendingContactEvent(enter, pair));
-            else if (!pair.IsNew && pair.Awake && (stay == ContactCallbacks.CollisionStay ? StayHeard(pair.A, pair.B) : ((pair.A.Callbacks | pair.B.Callbacks) & stay) != 0))
+            else if (!pair.IsNew && pair.Awake && (HearsStayOf(stay, pair.A, pair.B) || HearsStayOf(stay, pair.B, pair.A)))
                 _pending.Add(new PendingContactEvent(stay, pair));
         }
         foreach (var pair in previous.Values)

@@ -59,10 +59,11 @@ public sealed partial class PhysicsWorld
         {
             shape.Retired = true;
             shape.Body = null;
-            // A body leaving whole takes its shapes with it (its tag is cleared first).
+            // A body leaving whole takes its shapes with it (its tag is cleared first); its own retirement next
+            // silences or removes all of its contacts at once.
             if (body.Tag is null)
-                SilenceContacts(body, shape.ShapeId);
-            else if (!costly)
+                return;
+            if (!costly)
                 body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             else
             {

@@ -231,7 +231,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
             return;
         _peakColliders = count;
         TrimCount++;
-        FlushLeaving();
         _leaving.TrimExcess();
         _world!.Trim();
         _contactPairs.TrimExcess();
@@ -298,10 +297,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (_world is null)
             return;
         _stepCount++;
-        var pushStart = Profiling ? Stopwatch.GetTimestamp() : 0;
+        var pushStart = Stamp();
         TrimAfterShrink();
         DrainLeaving();
-        var handBackEnd = Profiling ? Stopwatch.GetTimestamp() : 0;
+        var handBackEnd = Stamp();
         PushTransforms(StepPhase.Step, dt);
         var multithreaded = Multithreaded && _bodies.Count >= MultithreadedMinimumBodies;
         if (multithreaded)
@@ -313,27 +312,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 ApplyThreadModel(true);
             }
         }
-        if (!Profiling)
-        {
-            _world.Step(dt, multithreaded);
-            PullPoses();
-            FindTriggerPairs();
-            FindContactPairs();
-            DispatchPending();
-            return;
-        }
-        var t0 = Stopwatch.GetTimestamp();
+        var t0 = Stamp();
         _world.Step(dt, multithreaded);
-        var t1 = Stopwatch.GetTimestamp();
+        var t1 = Stamp();
         PullPoses();
-        var t2 = Stopwatch.GetTimestamp();
+        var t2 = Stamp();
         FindTriggerPairs();
-        var t3 = Stopwatch.GetTimestamp();
+        var t3 = Stamp();
         FindContactPairs();
-        var t4 = Stopwatch.GetTimestamp();
+        var t4 = Stamp();
         var events = _pending.Count;
         DispatchPending();
-        var t5 = Stopwatch.GetTimestamp();
+        if (!Profiling)
+            return;
         LastProfile = new StepProfile
         {
             HandBack = handBackEnd - pushStart,
@@ -342,13 +333,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Pull = t2 - t1,
             Triggers = t3 - t2,
             Contacts = t4 - t3,
-            Dispatch = t5 - t4,
+            Dispatch = Stopwatch.GetTimestamp() - t4,
             Bodies = _bodies.Count,
             CandidatePairs = CandidatePairCount,
             SolverContacts = ContactCount,
             Events = events,
         };
     }
+
+    private long Stamp() => Profiling ? Stopwatch.GetTimestamp() : 0;
 
     /// <summary>Share of a body's velocity its shapes' broad-phase boxes are padded with, for shapes made from now on. Bench knob.</summary>
     internal float BroadPhaseLead { get; set; } = DefaultBroadPhaseLead;

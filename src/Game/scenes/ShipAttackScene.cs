@@ -109,8 +109,11 @@ public static class ShipAttackScene
         _leavingToMap = false;
     }
 
-    /// <summary>Builds the attack's objects in the scene being loaded.</summary>
-    public static ManagerShipAttack Build(bool withCamera = false)
+    /// <summary>
+    /// Builds the attack's objects in the scene being loaded, framed through the run's camera; a scene that shows the
+    /// attack on its own adds <see cref="BuildCamera"/>.
+    /// </summary>
+    public static ManagerShipAttack Build()
     {
         var s = Assets.Load<ShipAttackSettings>(ShipAttackSettings.AssetName);
         var root = new SceneObject("ManagerShipAttack");
@@ -155,10 +158,7 @@ public static class ShipAttackScene
         var view = new SceneObject("ShipAttackHumanView").AddComponent<ShipAttackHumanView>();
         view.Human = s.Human;
         BuildGround(s);
-        if (withCamera)
-            BuildCamera(s);
-        else
-            FrameRunCamera(s, root.Transform, listener);
+        FrameRunCamera(s, root.Transform, listener);
         return manager;
     }
 

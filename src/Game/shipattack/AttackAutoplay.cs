@@ -1,5 +1,6 @@
 using System.Numerics;
 using MyUtilites;
+using Tumbleway.Desktop;
 using Tumbleway.Engine;
 using Tumbleway.Engine.UI;
 
@@ -55,15 +56,7 @@ public sealed class AttackAutoplay : SceneComponent
     public ListenerPath? Listener { get; set; }
 
     /// <summary>"--attack-look path": the finger stays on the last gate, so the drawn path stands to be looked at.</summary>
-    public static bool HoldsDrawnPath
-    {
-        get
-        {
-            var args = Environment.GetCommandLineArgs();
-            var i = Array.FindIndex(args, a => string.Equals(a, "--attack-look", StringComparison.OrdinalIgnoreCase));
-            return i >= 0 && i + 1 < args.Length && string.Equals(args[i + 1], "path", StringComparison.OrdinalIgnoreCase);
-        }
-    }
+    public static bool HoldsDrawnPath => string.Equals(LookCheckArgs.ValueOf("--attack-look"), "path", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The chain the bot drew last (tests compare it with the best row-by-row choice).</summary>
     public IReadOnlyList<PlaceGate> Plan => _plan;

@@ -27,9 +27,6 @@ public sealed class AttackCameraFraming : SceneComponent
     /// <summary>The attack's hint camera, which must leave out what the game camera leaves out.</summary>
     public Camera? HintCamera { get; set; }
 
-    /// <summary>The rig held while the attack stands, or null.</summary>
-    public CameraManager? Rig => _rig;
-
     protected override void OnEnable()
     {
         _rig = GameManager.Instance?.CamManager is { } held && held.IsAlive() ? held : SceneObject.FindObjectOfType<CameraManager>();

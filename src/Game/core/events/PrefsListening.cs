@@ -11,20 +11,8 @@ public static class PrefsListening
     public static void WhileEnabled(this SceneComponent owner, Func<PrefsInt?> setting, Action<int> handler) =>
         Bind(owner, new SourceEventBinding<PrefsInt, Action<int>>(setting, static (s, h) => s.OnChanged += h, static (s, h) => s.OnChanged -= h, handler));
 
-    public static void WhileEnabled(this SceneComponent owner, Func<PrefsBool?> setting, Action<bool> handler) =>
-        Bind(owner, new SourceEventBinding<PrefsBool, Action<bool>>(setting, static (s, h) => s.OnChanged += h, static (s, h) => s.OnChanged -= h, handler));
-
-    public static void WhileEnabled(this SceneComponent owner, Func<PrefsFloat?> setting, Action<float> handler) =>
-        Bind(owner, new SourceEventBinding<PrefsFloat, Action<float>>(setting, static (s, h) => s.OnChanged += h, static (s, h) => s.OnChanged -= h, handler));
-
-    public static void WhileEnabled(this SceneComponent owner, Func<PrefsDouble?> setting, Action<double> handler) =>
-        Bind(owner, new SourceEventBinding<PrefsDouble, Action<double>>(setting, static (s, h) => s.OnChanged += h, static (s, h) => s.OnChanged -= h, handler));
-
     public static void WhileEnabled(this SceneComponent owner, Func<PrefsString?> setting, Action<string> handler) =>
         Bind(owner, new SourceEventBinding<PrefsString, Action<string>>(setting, static (s, h) => s.OnChanged += h, static (s, h) => s.OnChanged -= h, handler));
-
-    public static void WhileEnabled(this SceneComponent owner, Func<PrefsIntArray?> setting, Action<int[]> handler) =>
-        Bind(owner, new SourceEventBinding<PrefsIntArray, Action<int[]>>(setting, static (s, h) => s.OnChanged += h, static (s, h) => s.OnChanged -= h, handler));
 
     private static void Bind(SceneComponent owner, IEnabledBinding binding)
     {

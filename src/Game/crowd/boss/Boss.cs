@@ -153,7 +153,7 @@ public class Boss : Human, ICanLabelText<int>
             foreach (var h in _oppositeCrowd.Humans)
                 h.SetTargetMove(_oppositeCrowd.Transform);
         VibroKill?.Vibrate();
-        GameManager.CashCouins = ApplyIncome(GameConfig.EarnedToWinWithBoss);
+        GameManager.CashCouins = UpgradeIncome.ApplayUpgradeIncome(GameConfig.EarnedToWinWithBoss);
         if (SoundSystem.Instance is { } sound)
         {
             if (AudioSource.IsAlive())
@@ -184,13 +184,10 @@ public class Boss : Human, ICanLabelText<int>
         Attack();
         if (_oppositeCrowd.IsAlive())
             _ownCrowd?.GetComponent<CrowdFightBoss>()?.Init(_oppositeCrowd);
-        GameManager.CashCouins = ApplyIncome(GameConfig.EarneToWinWithoutBoss);
+        GameManager.CashCouins = UpgradeIncome.ApplayUpgradeIncome(GameConfig.EarneToWinWithoutBoss);
         if (AudioSource.IsAlive())
             SoundSystem.Instance?.Play(SoundEvents.FIGHT_BOSS, AudioSource, 0f, 0f);
     }
-
-    /// <summary>The run's coins with the saved income upgrade: m + m × 0.1 × (L − 1), truncated.</summary>
-    public static int ApplyIncome(int amount) => PayoutRules.ApplyIncome(amount, Saves.LevelUpgradeIncome.Value);
 
     protected override void Awake()
     {

@@ -10,12 +10,9 @@ namespace Tumbleway;
 /// and its tick. The track's obstacle data names this template and supplies the pool data. The tile's root carries
 /// a plain <see cref="Obstacle"/>: the wheel is a reward, not a hazard, and needs no behaviour of its own there.
 /// </summary>
-[KeepsStaticState("Materials made from a name and colour alone, shared by every wheel tile built.")]
 public static class BonusWheelTemplates
 {
     public const string Name = "Hazard/BonusWheel";
-
-    private static readonly Dictionary<(string Name, Color Color), Material> Materials = [];
 
     /// <summary>The same tile with a stand-in finger that stops the arrow, for look checks.</summary>
     public const string LookCheck = "Hazard/BonusWheelLookCheck";
@@ -69,9 +66,9 @@ public static class BonusWheelTemplates
     {
         var length = s.TileLength;
         var slab = Box(root.Transform, "Road", new Vector3(t.RoadWidth, t.RoadThickness, length),
-            new Vector3(0f, -t.RoadThickness * 0.5f, length * 0.5f), Mat("Track", TrackPalette.Get("Track", t.RoadColor)));
+            new Vector3(0f, -t.RoadThickness * 0.5f, length * 0.5f), TileParts.OpaqueMaterial("Track", TrackPalette.Get("Track", t.RoadColor)));
         slab.SceneObject.AddComponent<RoadSurface>().Render = slab;
-        var rail = Mat("TrackEdge", t.RailColor);
+        var rail = TileParts.OpaqueMaterial("TrackEdge", t.RailColor);
         for (var side = -1; side <= 1; side += 2)
             TileParts.Colored(Box(root.Transform, "Rail", new Vector3(t.RailSize.X, t.RailSize.Y, length),
                 new Vector3(side * (t.RoadWidth + t.RailSize.X) * 0.5f, t.RailSize.Y * 0.5f - t.RoadThickness * 0.5f, length * 0.5f), rail), "TrackEdge");
@@ -80,7 +77,7 @@ public static class BonusWheelTemplates
     // Posts and beam across the road, the pad of sector stripes under them; returns the sign over the beam.
     private static SceneObject Arch(SceneObject root, BonusWheelSettings s, TrackSettings t)
     {
-        var arch = Mat("BonusArch", s.ArchColor);
+        var arch = TileParts.OpaqueMaterial("BonusArch", s.ArchColor);
         var half = t.RoadWidth * 0.5f;
         for (var side = -1; side <= 1; side += 2)
             Box(root.Transform, "Post", s.PostSize, new Vector3(side * (half - s.PostSize.X * 0.5f), s.PostSize.Y * 0.5f, s.ArchZ), arch);
@@ -91,7 +88,7 @@ public static class BonusWheelTemplates
         var stripe = new Vector3(t.RoadWidth / stripes, 0.04f, s.PadDepth);
         for (var i = 0; i < stripes; i++)
             // Left to right in sector order, as on the wheel.
-            Box(root.Transform, "Pad", stripe, new Vector3(-half + (i + 0.5f) * stripe.X, 0.02f, s.ArchZ), Mat("BonusPad" + i, s.SectorColor(i)));
+            Box(root.Transform, "Pad", stripe, new Vector3(-half + (i + 0.5f) * stripe.X, 0.02f, s.ArchZ), TileParts.OpaqueMaterial("BonusPad" + i, s.SectorColor(i)));
 
         // Well in front of the beam: the label turns to the camera and must not swing into it.
         var caption = Child(root.Transform, "Caption", new Vector3(0f, beamY, s.ArchZ - s.BeamSize.Z - 0.6f));
@@ -114,11 +111,11 @@ public static class BonusWheelTemplates
             var turn = MathUtil.FromEulerDegrees(0f, 0f, 360f / spokes * i);
             // Each spoke a step nearer the camera than the last, so the overlaps layer like a pinwheel instead of flickering.
             var at = Vector3.Transform(new Vector3(0f, s.SignRadius * 0.5f, 0f), turn) + new Vector3(0f, 0f, -0.12f - 0.012f * i);
-            Box(wheel.Transform, "Spoke", spokeSize, at, Mat("BonusSpoke" + i % stripes, s.SectorColor(i % stripes))).Transform.LocalRotation = turn;
+            Box(wheel.Transform, "Spoke", spokeSize, at, TileParts.OpaqueMaterial("BonusSpoke" + i % stripes, s.SectorColor(i % stripes))).Transform.LocalRotation = turn;
         }
-        var hub = Box(wheel.Transform, "Hub", Vector3.One, new Vector3(0f, 0f, -0.3f), Mat("BonusHub", Color.White), TileParts.CylinderMesh(s.SignRadius * 0.22f, 0.1f, 24));
+        var hub = Box(wheel.Transform, "Hub", Vector3.One, new Vector3(0f, 0f, -0.3f), TileParts.OpaqueMaterial("BonusHub", Color.White), TileParts.CylinderMesh(s.SignRadius * 0.22f, 0.1f, 24));
         hub.Transform.LocalRotation = MathUtil.FromEulerDegrees(90f, 0f, 0f);
-        Box(sign.Transform, "Pointer", new Vector3(0.3f, 0.5f, 0.3f), new Vector3(0f, s.SignRadius + 0.1f, -0.3f), Mat("BonusPointer", s.Arrow));
+        Box(sign.Transform, "Pointer", new Vector3(0.3f, 0.5f, 0.3f), new Vector3(0f, s.SignRadius + 0.1f, -0.3f), TileParts.OpaqueMaterial("BonusPointer", s.Arrow));
         return sign;
     }
 
@@ -136,14 +133,5 @@ public static class BonusWheelTemplates
         r.Mesh = mesh ?? TileParts.BoxMesh(size);
         r.SharedMaterial = material;
         return r;
-    }
-
-    // One opaque material per name and colour: the tile is built again for every level that has one, and nothing
-    // edits these after the build.
-    private static Material Mat(string name, Color color)
-    {
-        if (!Materials.TryGetValue((name, color), out var material))
-            Materials[(name, color)] = material = new Material(name, color);
-        return material;
     }
 }

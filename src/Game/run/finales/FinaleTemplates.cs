@@ -8,7 +8,7 @@ namespace Tumbleway;
 /// The finale tiles for the track: each tile's origin is its start edge and it runs along +z for its
 /// <see cref="BaseTile.Lenght"/>, like every track tile.
 /// </summary>
-[KeepsStaticState("Knock sounds synthesised from shipped recipes, glow spheres, block materials and block and step names built from data alone; the same in every run.")]
+[KeepsStaticState("Knock sounds synthesised from shipped recipes and block and step names built from data alone; the same in every run.")]
 public static class FinaleTemplates
 {
     public const string Stairs = "Finale/Stairs";
@@ -339,7 +339,7 @@ public static class FinaleTemplates
         }
         root.AddComponent<FlashOnEnable>();
         var glow = Block("Glow", root.Transform, Vector3.Zero, Vector3.One, s.FlashGlow, ownMaterial: true);
-        glow.GetComponent<MeshRenderer>()!.Mesh = GlowSphere(s.FlashGlowRadius);
+        glow.GetComponent<MeshRenderer>()!.Mesh = TileParts.SphereMesh(s.FlashGlowRadius);
         var material = glow.GetComponent<MeshRenderer>()!.SharedMaterial!;
         material.Unlit = true;
         material.EmissionColor = s.FlashGlow;
@@ -445,7 +445,7 @@ public static class FinaleTemplates
         var colours = s.Colours.Count > 0 ? s.Colours : [Color.White];
         var materials = new Material[colours.Count];
         for (var i = 0; i < materials.Length; i++)
-            materials[i] = BlockMaterial("Block" + i, colours[i]);
+            materials[i] = TileParts.OpaqueMaterial("Block" + i, colours[i]);
         var n = 0;
         for (var y = 0; y < s.Layers; y++)
         {
@@ -488,18 +488,8 @@ public static class FinaleTemplates
     }
 
     private static readonly Dictionary<string, AudioClip?> Knocks = new(StringComparer.Ordinal);
-    private static readonly Dictionary<float, Mesh> GlowSpheres = [];
-    private static readonly Dictionary<(string Name, Color Colour), Material> BlockMaterials = [];
     private static readonly List<string> BlockNames = [];
     private static readonly List<string> StepNames = [];
-
-    // The finales are built again every level: one opaque material per block name and colour, made once.
-    private static Material BlockMaterial(string name, Color colour)
-    {
-        if (!BlockMaterials.TryGetValue((name, colour), out var material))
-            BlockMaterials[(name, colour)] = material = new Material(name, colour);
-        return material;
-    }
 
     private static string BlockName(int n) => Numbered(BlockNames, "Block ", n);
 
@@ -510,14 +500,6 @@ public static class FinaleTemplates
         while (names.Count <= n)
             names.Add(prefix + names.Count);
         return names[n];
-    }
-
-    // Every cannon level builds a flare: one sphere per radius rather than a fresh one each build.
-    private static Mesh GlowSphere(float radius)
-    {
-        if (!GlowSpheres.TryGetValue(radius, out var mesh))
-            GlowSpheres[radius] = mesh = Mesh.Sphere(radius);
-        return mesh;
     }
 
     // Each castle would otherwise synthesise its knocks again.
@@ -551,7 +533,7 @@ public static class FinaleTemplates
         o.Transform.LocalPosition = localPosition;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = TileParts.BoxMesh(size);
-        r.SharedMaterial = ownMaterial ? new Material(name, color) : BlockMaterial(name, color);
+        r.SharedMaterial = ownMaterial ? new Material(name, color) : TileParts.OpaqueMaterial(name, color);
         return o;
     }
 }

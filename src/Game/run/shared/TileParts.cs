@@ -15,6 +15,8 @@ public static class TileParts
     private static readonly Dictionary<(float Radius, float Height, int Segments), Mesh> CylinderMeshes = [];
     private static readonly Dictionary<(float Width, float Depth), Mesh> PlaneMeshes = [];
     private static readonly Dictionary<(string Name, Color Color), Material> SharedMaterials = [];
+    private static readonly Dictionary<(string Name, Color Color), Material> OpaqueMaterials = [];
+    private static readonly Dictionary<float, Mesh> SphereMeshes = [];
 
     /// <summary>
     /// The one material of that name and colour, turned transparent when the colour is: shared by every part built
@@ -30,6 +32,22 @@ public static class TileParts
             m.Transparent = true;
         SharedMaterials[(name, color)] = m;
         return m;
+    }
+
+    /// <summary>The one opaque material of that name and colour, whatever the colour's alpha (finale blocks, the bonus wheel), shared as <see cref="Material"/> is.</summary>
+    public static Material OpaqueMaterial(string name, Color color)
+    {
+        if (!OpaqueMaterials.TryGetValue((name, color), out var material))
+            OpaqueMaterials[(name, color)] = material = new Material(name, color);
+        return material;
+    }
+
+    /// <summary>The one sphere of that radius.</summary>
+    public static Mesh SphereMesh(float radius)
+    {
+        if (!SphereMeshes.TryGetValue(radius, out var mesh))
+            SphereMeshes[radius] = mesh = Mesh.Sphere(radius);
+        return mesh;
     }
 
     /// <summary>

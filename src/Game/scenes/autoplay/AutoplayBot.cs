@@ -1,6 +1,7 @@
 using System.Numerics;
 using Modules.UI;
 using MyUtilites;
+using Tumbleway.Desktop;
 using Tumbleway.Engine;
 using Tumbleway.Engine.UI;
 
@@ -49,7 +50,7 @@ public sealed partial class AutoplayBot : SceneComponent
         });
     }
 
-    public static bool Requested => ForcedOn || Environment.GetCommandLineArgs().Contains(Option, StringComparer.OrdinalIgnoreCase);
+    public static bool Requested => ForcedOn || LookCheckArgs.Has(Option);
 
     /// <summary>Plays without the command-line switch (tests that play whole levels in-process).</summary>
     internal static bool ForcedOn { get; set; }

@@ -12,7 +12,7 @@ internal sealed class CrowdDemoBoot(int? humans) : IDesktopBoot
 
     public void Boot(EngineRuntime runtime, DesktopOptions options)
     {
-        SceneManager.SetBuildList(new SceneDefinition(CrowdDemoScene.Name, _ => CrowdDemoScene.Build(humans)));
+        SceneManager.SetBuildList(CrowdDemoScene.Definition(humans));
         SceneManager.LoadScene(CrowdDemoScene.Name);
     }
 }

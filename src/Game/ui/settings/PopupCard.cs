@@ -22,9 +22,7 @@ public static class PopupCard
     public static (RectTransform Root, RectTransform Card) Create(string name, TypePanelID id, ScreenSettings screen, Color backdrop, Vector2 size, string cardName)
     {
         var (root, _) = ScreenParts.Root<Panel>(name, id);
-        var back = root.CreateChild("Backdrop");
-        back.Stretch();
-        back.SceneObject.AddComponent<Image>().Color = backdrop;
+        ScreenParts.Backdrop(root).Color = backdrop;
         var ui = ScreenParts.Content(root, screen);
         return (root, Widgets.RoundedPanel(ui, size, cardName));
     }

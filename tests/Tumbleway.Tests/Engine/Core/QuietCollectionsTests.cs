@@ -73,7 +73,13 @@ public sealed class QuietCollectionsTests
     {
         collections.Observe();
         var start = GC.CollectionCount(0);
-        for (var i = 0; i < 100_000 && (GC.CollectionCount(0) == start || collections.YoungBudget == 0); i++)
+        AllocateUntil(collections, () => GC.CollectionCount(0) != start && collections.YoungBudget > 0);
+    }
+
+    /// <summary>Allocates garbage in small pieces, looking as a frame start does after each, until <paramref name="done"/>.</summary>
+    internal static void AllocateUntil(QuietCollections collections, Func<bool> done)
+    {
+        for (var i = 0; i < 100_000 && !done(); i++)
         {
             GC.KeepAlive(new byte[16 * 1024]);
             collections.Observe();

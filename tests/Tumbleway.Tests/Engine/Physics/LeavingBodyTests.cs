@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tumbleway.Engine;
 
 namespace Tumbleway.Tests.Engine.Physics;
@@ -178,7 +177,7 @@ public sealed class LeavingBodyTests : PhysicsTestBase
         Runtime.PhysicsWorld.Gravity = Vector3.Zero;
         var level = PackedLevel(50);
         Steps(3);
-        DestroyLevel(level);
+        SceneObject.Destroy(level);
         // Gone at the frame's end, each body still touching others; the next step finds nothing live they touch.
         Steps(1);
         Assert.True(Runtime.PhysicsWorld.PendingRemovals >= 50);
@@ -186,17 +185,13 @@ public sealed class LeavingBodyTests : PhysicsTestBase
         Assert.Equal(0, Runtime.PhysicsWorld.PendingRemovals);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference PackedLevel(int count)
+    private static SceneObject PackedLevel(int count)
     {
         var root = new SceneObject("Level");
         for (var i = 0; i < count; i++)
             Ball("H" + i, new Vector3(i % 10 * 0.95f, 0f, i / 10 * 0.95f), parent: root.Transform);
-        return new WeakReference(root);
+        return root;
     }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void DestroyLevel(WeakReference level) => SceneObject.Destroy((SceneObject)level.Target!);
 
     /// <summary>Kills itself and the next ball at its first stay, as a fight kills the two humans of a contact.</summary>
     private sealed class KillsWithNeighbour : SceneComponent

@@ -14,15 +14,12 @@ namespace Tumbleway.Tests.Game.LookChecks;
 public sealed class LookCheckSceneTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private readonly string _directory = Path.Combine(Path.GetTempPath(), "tumbleway-lookcheck-" + Guid.NewGuid().ToString("N"));
+    private readonly string _directory;
 
     public LookCheckSceneTests()
     {
+        _directory = TestDataDirectory.BeginTest();
         GameStatics.Reset();
-        Directory.CreateDirectory(_directory);
-        DataPaths.PersistentDataPath = _directory;
-        SavedSettings.Reset();
-        Saves.ResetForTests();
         // The privacy window was accepted before, as the README asks of a look-check's data folder.
         SavedSettings.SetInt(LoadAsyncScene.KitConsentKey, 1);
     }
@@ -30,13 +27,7 @@ public sealed class LookCheckSceneTests : IDisposable
     public void Dispose()
     {
         GameStatics.Reset();
-        try
-        {
-            Directory.Delete(_directory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        TestDataDirectory.EndTest(_directory);
     }
 
     [Theory]
@@ -91,7 +82,6 @@ public sealed class LookCheckSceneTests : IDisposable
         var args = commandLine.Split(' ');
         var options = DesktopOptions.Parse(args);
         LookCheckArgs.Override(args);
-        AutoplayBot.ForcedOn = options.Has("autoplay");
         using var log = new MemoryLogSink();
         var reached = false;
         using (var runtime = new EngineRuntime(new EngineOptions

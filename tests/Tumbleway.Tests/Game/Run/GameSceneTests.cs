@@ -195,11 +195,7 @@ public sealed class GameSceneTests : RunTestBase
     /// <summary>Allocates garbage until the young generation holds <paramref name="used"/> bytes since its last collection.</summary>
     private static void FillYoungGeneration(QuietCollections collections, long used)
     {
-        for (var i = 0; i < 100_000 && collections.UsedSinceCollection < used; i++)
-        {
-            GC.KeepAlive(new byte[16 * 1024]);
-            collections.Observe();
-        }
+        Tumbleway.Tests.Engine.Core.QuietCollectionsTests.AllocateUntil(collections, () => collections.UsedSinceCollection >= used);
         Assert.InRange(collections.UsedSinceCollection, used, collections.YoungBudget);
     }
 

@@ -1,3 +1,4 @@
+using BrightmoorSDK.Module.Utilities;
 using Tumbleway.Engine;
 using Tumbleway.Engine.UI;
 
@@ -13,10 +14,7 @@ public static class PrivacyWindowFactory
         var template = PrivacyWindowTemplate.Load(templateName);
         var canvas = Canvas.CreateOverlay(ObjectName, template.SortingOrder);
         var root = canvas.RectTransform;
-        var backdrop = root.CreateChild("Backdrop");
-        backdrop.Stretch();
-        // Takes every touch, so nothing under the window can be pressed.
-        backdrop.SceneObject.AddComponent<Image>().Color = template.BackdropColor;
+        KitCard.Backdrop(root, template.BackdropColor);
         var safeArea = root.CreateChild("SafeArea");
         safeArea.Stretch();
         var portrait = PrivacyWindowView.Build(safeArea, "Portrait", template, template.Portrait);

@@ -21,13 +21,21 @@ public static class KitCard
         return canvas;
     }
 
-    /// <summary>A full-screen backdrop under <paramref name="root"/> and the card centred on it.</summary>
-    public static RectTransform Create(RectTransform root, Vector2 size, Color backdrop, Color card, float cornerRadius)
+    /// <summary>A full-screen backdrop under <paramref name="root"/>; it takes every touch, so nothing under it can be pressed.</summary>
+    public static Image Backdrop(RectTransform root, Color color)
     {
         ArgumentNullException.ThrowIfNull(root);
         var back = root.CreateChild("Backdrop");
         back.Stretch();
-        back.SceneObject.AddComponent<Image>().Color = backdrop;
+        var image = back.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A full-screen backdrop under <paramref name="root"/> and the card centred on it.</summary>
+    public static RectTransform Create(RectTransform root, Vector2 size, Color backdrop, Color card, float cornerRadius)
+    {
+        Backdrop(root, backdrop);
 
         var rect = root.CreateChild("Card");
         rect.Place(Centre, size);

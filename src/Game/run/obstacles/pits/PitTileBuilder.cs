@@ -12,7 +12,6 @@ public sealed class PitTileBuilder
 {
     private const float Eps = 1e-3f;
 
-    private readonly Dictionary<Vector3, Mesh> _boxes = [];
     private readonly Dictionary<(float Width, float Length, float Height, Color Color), Mesh> _wedges = [];
 
     public PitTileBuilder(TrackSettings track, PitsSettings pits)
@@ -134,9 +133,7 @@ public sealed class PitTileBuilder
 
     public MeshRenderer Box(Transform parent, string name, Vector3 size, Vector3 localPosition, Material? material, Quaternion? rotation = null)
     {
-        if (!_boxes.TryGetValue(size, out var mesh))
-            _boxes[size] = mesh = Mesh.Box(size);
-        return MeshObject(parent, name, mesh, localPosition, material, rotation);
+        return MeshObject(parent, name, TileParts.BoxMesh(size), localPosition, material, rotation);
     }
 
     public static MeshRenderer MeshObject(Transform parent, string name, Mesh mesh, Vector3 localPosition, Material? material, Quaternion? rotation = null)

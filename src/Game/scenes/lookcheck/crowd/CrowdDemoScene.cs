@@ -13,7 +13,8 @@ public static class CrowdDemoScene
 {
     public const string Name = "CrowdDemo";
 
-    public static SceneDefinition Definition => new(Name, _ => Build());
+    /// <summary>The scene to load; <paramref name="humans"/> replaces the player crowd's size from the data.</summary>
+    public static SceneDefinition Definition(int? humans = null) => new(Name, _ => Build(humans));
 
     public static void Build(int? humans = null)
     {

@@ -8,13 +8,7 @@ namespace Tumbleway.Tests.Game.Core.Boot;
 /// <summary>A fresh runtime per test, with every static of the core services (and the bus) forgotten afterwards.</summary>
 public abstract class CoreServicesTestBase : EngineTestBase
 {
-    protected CoreServicesTestBase()
-    {
-        LogLines = new MemoryLogSink();
-        ResetStatics();
-    }
-
-    protected MemoryLogSink LogLines { get; }
+    protected MemoryLogSink LogLines { get; } = new();
 
     protected IEnumerable<string> Warnings => LogLines.OfLevel(LogLevel.Warning).Select(e => e.Message);
 

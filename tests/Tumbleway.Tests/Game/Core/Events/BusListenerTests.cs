@@ -1,6 +1,7 @@
 using MyUtilites;
 using Tumbleway.Engine;
 using Tumbleway.Tests.Engine;
+using Tumbleway.Tests.Engine.Core;
 
 namespace Tumbleway.Tests.Game.Core.Events;
 
@@ -32,10 +33,6 @@ public sealed class BusListenerTests : EngineTestBase
             during?.Invoke();
         });
         return host;
-    }
-
-    private sealed class Host : SceneComponent
-    {
     }
 
     [Fact]

@@ -1,15 +1,12 @@
 using Modules.Saves;
 using Tumbleway.Engine;
+using Tumbleway.Tests.Engine.Core;
 using Tumbleway.Tests.Game.Core.Persistence;
 
 namespace Tumbleway.Tests.Game.Core.Events;
 
 public sealed class PrefsListeningTests : SavedDataTestBase
 {
-    private sealed class Host : SceneComponent
-    {
-    }
-
     [Fact]
     public void A_setting_is_heard_while_enabled_and_let_go_on_the_instance_it_was_added_to()
     {
